@@ -1,0 +1,140 @@
+using System.Collections;
+using CrowdForge.Runtime.Time;
+
+namespace CrowdForge.Runtime.Scenes;
+
+/// <summary>
+/// A piece of behaviour attached to a scene object. The runtime calls its steps: Created once
+/// when its object first becomes active in a loaded scene, Activated and Deactivated as it
+/// gains and loses activity, Started once before its first frame, Frame and LateFrame every
+/// frame while active, and Destroyed once at the end. Steps run in ascending
+/// <see cref="ExecutionPriorityAttribute"/> order.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    private List<Routine>? routines;
+    private ComponentTypeInfo? typeInfo;
+
+    /// <summary>The object this component is attached to; set before any step runs.</summary>
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Node Node => SceneObject.Node;
+
+    public World World => SceneObject.World;
+
+    public string Name => SceneObject.Name;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            SceneObject.RefreshActivity(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in a loaded scene.</summary>
+    public bool IsActiveAndEnabled { get; internal set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool WasCreated { get; set; }
+
+    internal bool WasStarted { get; set; }
+
+    internal bool InFrameList { get; set; }
+
+    internal bool InLateList { get; set; }
+
+    internal ComponentTypeInfo TypeInfo => typeInfo ??= ComponentTypeInfo.Of(GetType());
+
+    public int ExecutionPriority => TypeInfo.Priority;
+
+    public T? GetComponent<T>()
+        where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>()
+        where T : class => SceneObject.GetComponentInParent<T>();
+
+    /// <summary>Starts a timed routine owned by this component and runs its first step at once.</summary>
+    public Routine StartRoutine(IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (!IsActiveAndEnabled)
+        {
+            // An inactive owner would cancel the routine at once anyway; saying so beats a crash.
+            RuntimeLog.Warning($"'{Name}' ({GetType().Name}) is not active, so a routine it was asked to run did not start.");
+            return Routine.Finished(this);
+        }
+
+        var routine = World.Routines.Start(this, body);
+        if (!routine.IsDone)
+        {
+            routines ??= [];
+            routines.RemoveAll(static r => r.IsDone);
+            routines.Add(routine);
+        }
+
+        return routine;
+    }
+
+    public static void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines()
+    {
+        if (routines is null)
+        {
+            return;
+        }
+
+        foreach (var routine in routines)
+        {
+            routine.Stop();
+        }
+
+        routines.Clear();
+    }
+
+    /// <summary>Removes this component at the end of the frame.</summary>
+    public void Destroy() => World.Destruction.Schedule(this);
+
+    protected internal virtual void Created()
+    {
+    }
+
+    protected internal virtual void Activated()
+    {
+    }
+
+    protected internal virtual void Started()
+    {
+    }
+
+    protected internal virtual void Frame()
+    {
+    }
+
+    protected internal virtual void LateFrame()
+    {
+    }
+
+    protected internal virtual void Deactivated()
+    {
+    }
+
+    protected internal virtual void Destroyed()
+    {
+    }
+
+    public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
+}

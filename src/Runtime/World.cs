@@ -1,0 +1,124 @@
+using CrowdForge.Runtime.Hosts;
+using CrowdForge.Runtime.Platform;
+using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.Time;
+
+namespace CrowdForge.Runtime;
+
+/// <summary>
+/// One running game: its clocks, scenes, components, routines, input, random source and
+/// preference store, stepped one frame at a time by a host. There is one world per process
+/// at a time; <see cref="Current"/> is the one most recently made.
+/// </summary>
+public sealed class World
+{
+    private readonly List<IFrameSystem> beforeFrame = [];
+    private readonly List<IFrameSystem> afterLateFrame = [];
+    private readonly ComponentRunner runner = new();
+
+    public World(PreferenceStore preferences, int seed)
+    {
+        Preferences = preferences;
+        Random = new GameRandom(seed);
+        Clock = new GameClock();
+        Routines = new RoutineScheduler(Clock);
+        Lifecycle = new ComponentLifecycle(runner);
+        Destruction = new DestructionQueue(this);
+        Scenes = new SceneManager(this);
+        Current = this;
+    }
+
+    public static World? Current { get; private set; }
+
+    public GameClock Clock { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    public GameRandom Random { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    public PointerInput Pointer { get; } = new();
+
+    public ScreenSize Screen { get; set; } = ScreenSize.Reference;
+
+    /// <summary>Set by a host when the player asks to quit (closing the window, an interrupt).</summary>
+    public bool QuitRequested { get; private set; }
+
+    internal ComponentLifecycle Lifecycle { get; }
+
+    internal DestructionQueue Destruction { get; }
+
+    public void AddSystem(FrameStage stage, IFrameSystem system) =>
+        (stage == FrameStage.BeforeFrame ? beforeFrame : afterLateFrame).Add(system);
+
+    public T? GetSystem<T>()
+        where T : class, IFrameSystem =>
+        beforeFrame.OfType<T>().FirstOrDefault() ?? afterLateFrame.OfType<T>().FirstOrDefault();
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Step(float realDelta)
+    {
+        Current = this;
+        Clock.Advance(realDelta);
+        Pointer.Latch();
+        Scenes.Process();
+        runner.RunStarts();
+        foreach (var system in beforeFrame)
+        {
+            system.RunFrame(this);
+        }
+
+        runner.RunFrames();
+        Routines.RunDue();
+        runner.RunLateFrames();
+        foreach (var system in afterLateFrame)
+        {
+            system.RunFrame(this);
+        }
+
+        Destruction.Process();
+        Preferences.Tick(Clock.RealTime);
+    }
+
+    /// <summary>The first component of this kind in the loaded scenes; inactive objects only when asked.</summary>
+    public T? FindFirst<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                root.CollectInChildren(found, includeInactive);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Writes what must survive the process; hosts call it when the game ends.</summary>
+    public void Shutdown() => Preferences.Flush();
+}

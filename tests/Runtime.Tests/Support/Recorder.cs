@@ -1,0 +1,35 @@
+using CrowdForge.Runtime.Scenes;
+
+namespace CrowdForge.Runtime.Tests.Support;
+
+/// <summary>Writes every step it receives to a shared log, tagged with its label.</summary>
+internal class Recorder : Component
+{
+    public static readonly List<string> Log = [];
+
+    public string Label = "";
+
+    protected internal override void Created() => Log.Add($"{Label}:create");
+
+    protected internal override void Activated() => Log.Add($"{Label}:enable");
+
+    protected internal override void Started() => Log.Add($"{Label}:start");
+
+    protected internal override void Frame() => Log.Add($"{Label}:frame");
+
+    protected internal override void LateFrame() => Log.Add($"{Label}:late");
+
+    protected internal override void Deactivated() => Log.Add($"{Label}:disable");
+
+    protected internal override void Destroyed() => Log.Add($"{Label}:destroy");
+}
+
+[ExecutionPriority(-100)]
+internal sealed class EarlyRecorder : Recorder
+{
+}
+
+[ExecutionPriority(10)]
+internal sealed class LateRecorder : Recorder
+{
+}
