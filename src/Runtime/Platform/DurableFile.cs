@@ -28,7 +28,7 @@ internal static partial class DurableFile
             File.Move(backupTempPath, backupPath, overwrite: true);
         }
 
-        WriteToDisk(path, contents);
+        File.Move(tempPath, path, overwrite: true);
         SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
