@@ -68,21 +68,25 @@ public sealed class World
         Pointer.Latch();
         Scenes.Process();
         runner.RunStarts();
-        foreach (var system in beforeFrame)
-        {
-            system.RunFrame(this);
-        }
+        RunSystems(beforeFrame);
 
         runner.RunFrames();
         Routines.RunDue();
         runner.RunLateFrames();
-        foreach (var system in afterLateFrame)
-        {
-            system.RunFrame(this);
-        }
+        RunSystems(afterLateFrame);
 
         Destruction.Process();
         Preferences.Tick(Clock.RealTime);
+    }
+
+    // Systems join on first use, which may happen inside another system's step; indexing
+    // lets a newcomer join the list mid-pass and run from this frame on.
+    private void RunSystems(List<IFrameSystem> systems)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].RunFrame(this);
+        }
     }
 
     /// <summary>The first component of this kind in the loaded scenes; inactive objects only when asked.</summary>

@@ -21,10 +21,6 @@ public sealed class Notification
 
     public void Remove(Action handler) => HandlerList.Remove(ref handlers, handler);
 
-    public void operator +=(Action handler) => Add(handler);
-
-    public void operator -=(Action handler) => Remove(handler);
-
     public void Raise()
     {
         foreach (var handler in Volatile.Read(ref handlers))
@@ -50,10 +46,6 @@ public sealed class Notification<T>
     public void Add(Action<T> handler) => HandlerList.Add(ref handlers, handler);
 
     public void Remove(Action<T> handler) => HandlerList.Remove(ref handlers, handler);
-
-    public void operator +=(Action<T> handler) => Add(handler);
-
-    public void operator -=(Action<T> handler) => Remove(handler);
 
     public void Raise(T value)
     {

@@ -108,33 +108,49 @@ public abstract class Component
     /// <summary>Removes this component at the end of the frame.</summary>
     public void Destroy() => World.Destruction.Schedule(this);
 
-    protected internal virtual void Created()
+    protected virtual void Created()
     {
     }
 
-    protected internal virtual void Activated()
+    protected virtual void Activated()
     {
     }
 
-    protected internal virtual void Started()
+    protected virtual void Started()
     {
     }
 
-    protected internal virtual void Frame()
+    protected virtual void Frame()
     {
     }
 
-    protected internal virtual void LateFrame()
+    protected virtual void LateFrame()
     {
     }
 
-    protected internal virtual void Deactivated()
+    protected virtual void Deactivated()
     {
     }
 
-    protected internal virtual void Destroyed()
+    protected virtual void Destroyed()
     {
     }
+
+    // The steps are protected so that components in other assemblies override them plainly;
+    // the runtime reaches them through these.
+    internal void RunCreated() => Created();
+
+    internal void RunActivated() => Activated();
+
+    internal void RunStarted() => Started();
+
+    internal void RunFrame() => Frame();
+
+    internal void RunLateFrame() => LateFrame();
+
+    internal void RunDeactivated() => Deactivated();
+
+    internal void RunDestroyed() => Destroyed();
 
     public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
 }

@@ -81,7 +81,7 @@ internal sealed class ComponentLifecycle(ComponentRunner runner)
         if (!component.WasCreated)
         {
             component.WasCreated = true;
-            component.Created();
+            component.RunCreated();
             if (!ShouldBeActive(component) || component.IsActiveAndEnabled)
             {
                 return;
@@ -90,7 +90,7 @@ internal sealed class ComponentLifecycle(ComponentRunner runner)
 
         component.IsActiveAndEnabled = true;
         runner.Register(component);
-        component.Activated();
+        component.RunActivated();
     }
 
     private void Deactivate(Component component)
@@ -103,6 +103,6 @@ internal sealed class ComponentLifecycle(ComponentRunner runner)
         component.IsActiveAndEnabled = false;
         component.StopAllRoutines();
         runner.Unregister();
-        component.Deactivated();
+        component.RunDeactivated();
     }
 }

@@ -47,13 +47,13 @@ internal sealed class ComponentRunner
                 if (component.IsActiveAndEnabled && !component.WasStarted)
                 {
                     component.WasStarted = true;
-                    component.Started();
+                    component.RunStarted();
                 }
             }
         }
     }
 
-    public void RunFrames() => frame.ForEachLive(static c => c.Frame());
+    public void RunFrames() => frame.ForEachLive(static c => c.RunFrame());
 
-    public void RunLateFrames() => late.ForEachLive(static c => c.LateFrame());
+    public void RunLateFrames() => late.ForEachLive(static c => c.RunLateFrame());
 }

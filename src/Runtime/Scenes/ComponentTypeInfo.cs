@@ -11,8 +11,8 @@ internal sealed class ComponentTypeInfo
     private ComponentTypeInfo(Type type)
     {
         Priority = type.GetCustomAttribute<ExecutionPriorityAttribute>(inherit: true)?.Priority ?? 0;
-        HasFrame = Overrides(type, nameof(Component.Frame));
-        HasLateFrame = Overrides(type, nameof(Component.LateFrame));
+        HasFrame = Overrides(type, "Frame");
+        HasLateFrame = Overrides(type, "LateFrame");
     }
 
     public int Priority { get; }

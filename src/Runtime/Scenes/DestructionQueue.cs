@@ -80,7 +80,7 @@ internal sealed class DestructionQueue(World world)
         {
             if (component.WasCreated)
             {
-                component.Destroyed();
+                component.RunDestroyed();
             }
         }
 
@@ -99,7 +99,7 @@ internal sealed class DestructionQueue(World world)
         target.SceneObject.RefreshActivity(target);
         if (target.WasCreated)
         {
-            target.Destroyed();
+            target.RunDestroyed();
         }
 
         target.SceneObject.RemoveComponent(target);

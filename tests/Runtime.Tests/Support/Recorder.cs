@@ -9,19 +9,19 @@ internal class Recorder : Component
 
     public string Label = "";
 
-    protected internal override void Created() => Log.Add($"{Label}:create");
+    protected override void Created() => Log.Add($"{Label}:create");
 
-    protected internal override void Activated() => Log.Add($"{Label}:enable");
+    protected override void Activated() => Log.Add($"{Label}:enable");
 
-    protected internal override void Started() => Log.Add($"{Label}:start");
+    protected override void Started() => Log.Add($"{Label}:start");
 
-    protected internal override void Frame() => Log.Add($"{Label}:frame");
+    protected override void Frame() => Log.Add($"{Label}:frame");
 
-    protected internal override void LateFrame() => Log.Add($"{Label}:late");
+    protected override void LateFrame() => Log.Add($"{Label}:late");
 
-    protected internal override void Deactivated() => Log.Add($"{Label}:disable");
+    protected override void Deactivated() => Log.Add($"{Label}:disable");
 
-    protected internal override void Destroyed() => Log.Add($"{Label}:destroy");
+    protected override void Destroyed() => Log.Add($"{Label}:destroy");
 }
 
 [ExecutionPriority(-100)]

@@ -1,0 +1,31 @@
+namespace CrowdForge.App;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record AppOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    public required string DataFolder { get; init; }
+
+    public int Seed { get; init; }
+
+    /// <summary>Remote switches set on the command line, in the order given.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Sets { get; init; } = [];
+
+    /// <summary>Print one JSON line per game event on standard output.</summary>
+    public bool Report { get; init; }
+
+    public bool CheckLevels { get; init; }
+
+    /// <summary>Window mode: save a PNG of the last frame here and exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Show the look-and-feel scene instead of the game.</summary>
+    public bool Showcase { get; init; }
+
+    /// <summary>Pretend the internet is (true) or is not (false) reachable; null asks the machine.</summary>
+    public bool? Internet { get; init; }
+}

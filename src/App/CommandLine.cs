@@ -1,0 +1,181 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace CrowdForge.App;
+
+/// <summary>Reads the command line into <see cref="AppOptions"/>, refusing anything it does not know.</summary>
+internal static partial class CommandLine
+{
+    public const string Usage = """
+        Usage: CrowdForge [options]
+
+          --headless            run without a window, at a fixed 1/60 s frame step
+          --frames N            stop after N frames
+          --data-dir DIR        where the saved game lives (default: $XDG_DATA_HOME/CrowdForge
+                                or ~/.local/share/CrowdForge)
+          --seed S              seed of the game's random source (default 0)
+          --set KEY=VALUE       set a remote switch for this launch (repeatable), e.g.
+                                --set B_ENABLE_BONUS_LEVELS=true
+          --report              print one JSON line per game event on standard output
+          --check-levels        check every level file of the build list and exit
+          --screenshot FILE     window only: save the last frame as a PNG and exit
+          --showcase            window only: show the look-and-feel scene
+          --internet on|off     pretend the internet is or is not reachable
+          --help                show this text
+        """;
+
+    /// <summary>The options, or null with the reason in <paramref name="error"/>; <paramref name="help"/> when --help was asked.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, Func<string, string?> environment, out string? error, out bool help)
+    {
+        error = null;
+        help = false;
+        var headless = false;
+        int? frames = null;
+        string? dataFolder = null;
+        var seed = 0;
+        var sets = new List<KeyValuePair<string, string>>();
+        var report = false;
+        var checkLevels = false;
+        string? screenshot = null;
+        var showcase = false;
+        bool? internet = null;
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count)
+                {
+                    return args[++i];
+                }
+
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    help = true;
+                    return null;
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--report":
+                    report = true;
+                    break;
+                case "--check-levels":
+                    checkLevels = true;
+                    break;
+                case "--showcase":
+                    showcase = true;
+                    break;
+                case "--frames":
+                    if (!TryNonNegative(Value(), out var n))
+                    {
+                        error = "--frames needs a whole number of 0 or more.";
+                        return null;
+                    }
+
+                    frames = n;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
+                    {
+                        error = "--seed needs a whole number.";
+                        return null;
+                    }
+
+                    break;
+                case "--data-dir":
+                    dataFolder = Value();
+                    if (string.IsNullOrWhiteSpace(dataFolder))
+                    {
+                        error = "--data-dir needs a folder.";
+                        return null;
+                    }
+
+                    break;
+                case "--screenshot":
+                    screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(screenshot))
+                    {
+                        error = "--screenshot needs a file name.";
+                        return null;
+                    }
+
+                    break;
+                case "--internet":
+                    var state = Value();
+                    if (state is not ("on" or "off"))
+                    {
+                        error = "--internet needs on or off.";
+                        return null;
+                    }
+
+                    internet = state == "on";
+                    break;
+                case "--set":
+                    var pair = Value();
+                    var match = pair is null ? null : SetPattern().Match(pair);
+                    if (match is null || !match.Success)
+                    {
+                        error = "--set needs KEY=VALUE, with a key of letters, digits and underscores.";
+                        return null;
+                    }
+
+                    sets.Add(new(match.Groups["key"].Value, match.Groups["value"].Value));
+                    break;
+                default:
+                    error = $"unknown option '{arg}'.";
+                    return null;
+            }
+        }
+
+        if (headless && (screenshot is not null || showcase))
+        {
+            error = "--screenshot and --showcase need the window; leave out --headless.";
+            return null;
+        }
+
+        return new AppOptions
+        {
+            Headless = headless,
+            Frames = frames,
+            DataFolder = dataFolder ?? DefaultDataFolder(environment),
+            Seed = seed,
+            Sets = sets,
+            Report = report,
+            CheckLevels = checkLevels,
+            ScreenshotPath = screenshot,
+            Showcase = showcase,
+            Internet = internet,
+        };
+    }
+
+    /// <summary>The user's data folder, as the desktop's base-directory convention has it.</summary>
+    public static string DefaultDataFolder(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_DATA_HOME");
+
+        // The convention ignores a relative value: it would depend on where the game was started.
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg))
+        {
+            return Path.Combine(xdg, "CrowdForge");
+        }
+
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        return Path.Combine(home, ".local", "share", "CrowdForge");
+    }
+
+    private static bool TryNonNegative(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 0;
+
+    [GeneratedRegex("^(?<key>[A-Za-z0-9_]+)=(?<value>.*)$", RegexOptions.Singleline)]
+    private static partial Regex SetPattern();
+}

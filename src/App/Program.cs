@@ -1,0 +1,45 @@
+using CrowdForge.App;
+using Tolvane.Content;
+using Tolvane.Publisher;
+
+// Standard output carries only report lines; everything else a run says goes to standard error.
+var standardOutput = Console.Out;
+Console.SetOut(Console.Error);
+
+var options = CommandLine.Parse(args, Environment.GetEnvironmentVariable, out var error, out var help);
+if (help)
+{
+    standardOutput.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+if (options is null)
+{
+    Console.Error.WriteLine($"CrowdForge: {error}");
+    Console.Error.WriteLine();
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+try
+{
+    if (options.CheckLevels)
+    {
+        var count = LevelBuildList.CheckAll(LevelBuildList.DefaultFolder, LevelTemplates.Standard);
+        Console.Error.WriteLine($"All {count} level files are good.");
+        return 0;
+    }
+
+    if (!DataFolder.TryPrepare(options.DataFolder))
+    {
+        return 1;
+    }
+
+    Brasko.Start(RemoteConfiguration.Load(options.DataFolder, options.Sets));
+    return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
+}
+catch (LevelFileException e)
+{
+    Console.Error.WriteLine($"CrowdForge: {e.Message}");
+    return 1;
+}

@@ -1,0 +1,36 @@
+using System.Text.Json;
+
+namespace CrowdForge.App;
+
+/// <summary>
+/// The machine-readable side of a run: one compact JSON object per line on standard output,
+/// flushed at once so a reader sees each event as it happens.
+/// </summary>
+internal sealed class ReportWriter(Stream output)
+{
+    private readonly Lock gate = new();
+
+    public void LevelLoaded(int level, int buildIndex, string scenePath) => Write(writer =>
+    {
+        writer.WriteString("event", "level_loaded");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("buildIndex", buildIndex);
+        writer.WriteString("scene", scenePath);
+    });
+
+    private void Write(Action<Utf8JsonWriter> members)
+    {
+        lock (gate)
+        {
+            using (var writer = new Utf8JsonWriter(output, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            {
+                writer.WriteStartObject();
+                members(writer);
+                writer.WriteEndObject();
+            }
+
+            output.WriteByte((byte)'\n');
+            output.Flush();
+        }
+    }
+}

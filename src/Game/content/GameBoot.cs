@@ -1,0 +1,15 @@
+using CrowdForge.Runtime;
+using CrowdForge.Runtime.Scenes;
+
+namespace Tolvane.Content;
+
+/// <summary>Brings the game up in a world: the build list, then the main scene, whose start steps load the saved level.</summary>
+public static class GameBoot
+{
+    public static Scene Start(World world, string? levelsFolder = null)
+    {
+        var templates = LevelTemplates.Standard;
+        world.Scenes.SetBuildList(LevelBuildList.Create(levelsFolder ?? LevelBuildList.DefaultFolder, new MainSceneBuilder(), templates));
+        return world.Scenes.LoadNow(0);
+    }
+}

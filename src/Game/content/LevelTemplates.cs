@@ -1,0 +1,46 @@
+using CrowdForge.Runtime.Scenes;
+
+namespace Tolvane.Content;
+
+/// <summary>
+/// The templates a level file can place, by name. Each is built once, on first use, by a small
+/// factory, and copied for every placement.
+/// </summary>
+public sealed class LevelTemplates
+{
+    private readonly Dictionary<string, Func<SceneObject>> factories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneObject> built = new(StringComparer.Ordinal);
+
+    /// <summary>The templates the game ships.</summary>
+    public static LevelTemplates Standard { get; } = CreateStandard();
+
+    public IEnumerable<string> Names => factories.Keys;
+
+    public void Register(string name, Func<SceneObject> factory) => factories[name] = factory;
+
+    public bool Contains(string name) => factories.ContainsKey(name);
+
+    public SceneObject Get(string name)
+    {
+        if (!built.TryGetValue(name, out var template))
+        {
+            template = factories[name]();
+            built[name] = template;
+        }
+
+        return template;
+    }
+
+    private static LevelTemplates CreateStandard()
+    {
+        var templates = new LevelTemplates();
+        templates.Register("Marker", static () => SceneObject.CreateTemplate("Marker"));
+        templates.Register("LevelVariableHolder", static () =>
+        {
+            var template = SceneObject.CreateTemplate("LevelVariableHolder");
+            template.AddComponent<LevelVariableHolder>();
+            return template;
+        });
+        return templates;
+    }
+}

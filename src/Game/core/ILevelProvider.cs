@@ -1,0 +1,19 @@
+using CrowdForge.Runtime.Events;
+
+namespace Tolvane;
+
+/// <summary>Loads levels by number and tells when they come and go.</summary>
+public interface ILevelProvider
+{
+    void LoadLevel(int levelNumber);
+
+    void ReloadLevel();
+
+    int LevelsCount { get; }
+
+    Notification<int> OnLevelLoaded { get; }
+
+    Notification OnLevelReload { get; }
+
+    Notification OnBeforeLevelLoaded { get; }
+}

@@ -1,0 +1,42 @@
+using CrowdForge.Runtime.Scenes;
+
+namespace Tolvane;
+
+/// <summary>
+/// Loads the saved game in its creation step, before any other component is created, and
+/// stores it in the preferences whenever asked. The preference store puts it on disk.
+/// </summary>
+[ExecutionPriority(-100)]
+public sealed class SaveLoadSystem : Component
+{
+    public const string DataKey = "Data";
+
+    /// <summary>The unit catalogue the merge board's tiers are checked against on load; none skips that check.</summary>
+    public GameResources? UnitCatalogue;
+
+    public static SaveLoadSystem? Instance { get; private set; }
+
+    /// <summary>The saved game; null only while it is being loaded.</summary>
+    public SaveLoadData? Data { get; private set; }
+
+    /// <summary>Stores the whole saved game now; does nothing while it is still being loaded.</summary>
+    public void Save()
+    {
+        if (Data is not null)
+        {
+            World.Preferences.SetString(DataKey, SaveDocumentWriter.Write(Data));
+        }
+    }
+
+    protected override void Created()
+    {
+        // The first system keeps the place. One whose object is gone, or whose world has been
+        // replaced by a new one (tests start many), holds nobody's game any more.
+        if (Instance is null || Instance.IsDestroyed || Instance.World != World)
+        {
+            Instance = this;
+        }
+
+        Data = SaveDocumentLoader.Load(World.Preferences, UnitCatalogue);
+    }
+}

@@ -1,0 +1,9 @@
+namespace CrowdForge.Runtime.UI;
+
+/// <summary>Which look a button, toggle, slider or input field shows.</summary>
+public enum SelectableState
+{
+    Normal,
+    Pressed,
+    Disabled,
+}

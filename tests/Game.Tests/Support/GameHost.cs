@@ -1,0 +1,66 @@
+using CrowdForge.Runtime;
+using CrowdForge.Runtime.Hosts;
+using CrowdForge.Runtime.Platform;
+using Tolvane;
+using Tolvane.Content;
+using Tolvane.Publisher;
+
+namespace CrowdForge.Game.Tests.Support;
+
+/// <summary>
+/// The game in a headless host on a fresh data folder: remote values set as given, an optional
+/// saved document in place, the main scene up. Nothing is stepped until the test says so.
+/// </summary>
+internal sealed class GameHost : IDisposable
+{
+    public GameHost(string levelsFolder, IEnumerable<KeyValuePair<string, string>>? remote = null, string? savedDocument = null)
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "crowdforge-game-tests", Guid.NewGuid().ToString("N"));
+        if (savedDocument is not null)
+        {
+            var store = new PreferenceStore(DataFolder);
+            store.SetString(SaveLoadSystem.DataKey, savedDocument);
+            store.Flush();
+        }
+
+        Brasko.Start(RemoteConfiguration.Load(DataFolder, remote ?? []));
+        DVR.Fill();
+        Host = new HeadlessHost(DataFolder, seed: 1);
+        GameBoot.Start(World, levelsFolder);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public string DataFolder { get; }
+
+    public LevelsController Levels => LevelsController.Instance!;
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Steps until the next level-loaded notification, or fails after ten seconds of frames.</summary>
+    public int StepUntilLevelLoaded()
+    {
+        int? loaded = null;
+        void Record(int level) => loaded = level;
+        Levels.OnLevelLoaded.Add(Record);
+        try
+        {
+            Assert.True(Host.RunUntil(() => loaded is not null, 600), "no level was loaded within ten seconds");
+            return loaded!.Value;
+        }
+        finally
+        {
+            Levels.OnLevelLoaded.Remove(Record);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(DataFolder))
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+    }
+}

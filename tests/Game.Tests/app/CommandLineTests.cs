@@ -1,0 +1,57 @@
+using CrowdForge.App;
+
+namespace CrowdForge.Game.Tests.app;
+
+public sealed class CommandLineTests
+{
+    private static readonly Func<string, string?> Home = name => name == "HOME" ? "/home/player" : null;
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames", "--frames needs a whole number")]
+    [InlineData("--frames -3", "--frames needs a whole number")]
+    [InlineData("--frames ten", "--frames needs a whole number")]
+    [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--set NOVALUE", "--set needs KEY=VALUE")]
+    [InlineData("--set =1", "--set needs KEY=VALUE")]
+    [InlineData("--set B_X;rm=1", "--set needs KEY=VALUE")]
+    [InlineData("--internet maybe", "--internet needs on or off")]
+    [InlineData("--headless --screenshot a.png", "need the window")]
+    [InlineData("--data-dir", "--data-dir needs a folder")]
+    public void Malformed_command_lines_are_refused_with_a_reason(string line, string expected)
+    {
+        var options = CommandLine.Parse(line.Split(' '), Home, out var error, out _);
+
+        Assert.Null(options);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_full_command_line_is_read()
+    {
+        var options = CommandLine.Parse(
+            ["--headless", "--frames", "120", "--seed", "-7", "--set", "B_ENABLE_BONUS_LEVELS=true", "--set", "S_TEXT=a=b c", "--report", "--data-dir", "/tmp/d", "--internet", "off"],
+            Home, out var error, out var help)!;
+
+        Assert.Null(error);
+        Assert.False(help);
+        Assert.True(options.Headless);
+        Assert.Equal(120, options.Frames);
+        Assert.Equal(-7, options.Seed);
+        Assert.Equal([new("B_ENABLE_BONUS_LEVELS", "true"), new("S_TEXT", "a=b c")], options.Sets);
+        Assert.True(options.Report);
+        Assert.Equal("/tmp/d", options.DataFolder);
+        Assert.False(options.Internet);
+    }
+
+    [Theory]
+    [InlineData("/data", "/home/player", "/data/CrowdForge")]
+    [InlineData("relative/data", "/home/player", "/home/player/.local/share/CrowdForge")]
+    [InlineData(null, "/home/player", "/home/player/.local/share/CrowdForge")]
+    public void The_default_data_folder_follows_the_desktop_convention(string? xdg, string home, string expected)
+    {
+        var folder = CommandLine.DefaultDataFolder(name => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null });
+
+        Assert.Equal(expected, folder);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace CrowdForge.Game.Tests.app;
+
+/// <summary>The built game run as a player or a script would run it.</summary>
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "crowdforge-app-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataFolder))
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_reports_the_first_level_on_standard_output_only()
+    {
+        var (exit, output, _) = Run("--headless", "--frames", "120", "--report", "--data-dir", dataFolder);
+
+        Assert.Equal(0, exit);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        using var json = JsonDocument.Parse(line);
+        Assert.Equal("level_loaded", json.RootElement.GetProperty("event").GetString());
+        Assert.Equal(1, json.RootElement.GetProperty("level").GetInt32());
+        Assert.Equal(1, json.RootElement.GetProperty("buildIndex").GetInt32());
+        Assert.Equal("content/levels/Level01.json", json.RootElement.GetProperty("scene").GetString());
+    }
+
+    [Theory]
+    [InlineData(6, "false", 1)]
+    [InlineData(4, "false", 5)]
+    [InlineData(4, "true", 4)]
+    public void A_saved_level_is_reported_with_the_scene_it_maps_to(int savedLevel, string bonusLevels, int buildIndex)
+    {
+        var store = new CrowdForge.Runtime.Platform.PreferenceStore(dataFolder);
+        store.SetString("Data", "{\"Game\":{\"Level\":{\"Value\":" + savedLevel + "}}}");
+        store.Flush();
+
+        var (exit, output, _) = Run("--headless", "--frames", "60", "--report", "--data-dir", dataFolder, "--set", $"B_ENABLE_BONUS_LEVELS={bonusLevels}");
+
+        Assert.Equal(0, exit);
+        using var json = JsonDocument.Parse(output.Trim());
+        Assert.Equal(savedLevel, json.RootElement.GetProperty("level").GetInt32());
+        Assert.Equal(buildIndex, json.RootElement.GetProperty("buildIndex").GetInt32());
+    }
+
+    [Fact]
+    public void An_unknown_option_exits_2_with_the_usage_on_standard_error()
+    {
+        var (exit, output, errors) = Run("--headless", "--fly");
+
+        Assert.Equal(2, exit);
+        Assert.Empty(output);
+        Assert.Contains("unknown option '--fly'", errors, StringComparison.Ordinal);
+        Assert.Contains("Usage:", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Checking_the_levels_passes_for_the_shipped_ones()
+    {
+        var (exit, _, errors) = Run("--check-levels");
+
+        Assert.Equal(0, exit);
+        Assert.Contains("level files are good", errors, StringComparison.Ordinal);
+    }
+
+    private static (int Exit, string Output, string Errors) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CrowdForge.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the game did not exit within a minute");
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+}
