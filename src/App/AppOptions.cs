@@ -1,3 +1,5 @@
+using Tolvane.Publisher;
+
 namespace CrowdForge.App;
 
 /// <summary>What the command line asked for.</summary>
@@ -28,4 +30,7 @@ internal sealed record AppOptions
 
     /// <summary>Pretend the internet is (true) or is not (false) reachable; null asks the machine.</summary>
     public bool? Internet { get; init; }
+
+    /// <summary>How rewarded videos end; in the window only a failure or no video is scripted, the rest is the viewer's choice.</summary>
+    public RewardedVideoOutcome RewardedVideo { get; init; } = RewardedVideoOutcome.Reward;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Tolvane.Publisher;
 
 namespace CrowdForge.App;
 
@@ -21,6 +22,10 @@ internal static partial class CommandLine
           --screenshot FILE     window only: save the last frame as a PNG and exit
           --showcase            window only: show the look-and-feel scene
           --internet on|off     pretend the internet is or is not reachable
+          --rewarded-video reward|close|fail|none
+                                how rewarded videos end (default reward): watched,
+                                closed early, failing to show, or none available;
+                                in the window the viewer watches or closes them
           --help                show this text
         """;
 
@@ -39,6 +44,7 @@ internal static partial class CommandLine
         string? screenshot = null;
         var showcase = false;
         bool? internet = null;
+        var rewardedVideo = RewardedVideoOutcome.Reward;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -115,6 +121,15 @@ internal static partial class CommandLine
 
                     internet = state == "on";
                     break;
+                case "--rewarded-video":
+                    if (RewardedVideoOutcomeNamed(Value()) is not { } outcome)
+                    {
+                        error = "--rewarded-video needs reward, close, fail or none.";
+                        return null;
+                    }
+
+                    rewardedVideo = outcome;
+                    break;
                 case "--set":
                     var pair = Value();
                     var match = pair is null ? null : SetPattern().Match(pair);
@@ -150,6 +165,7 @@ internal static partial class CommandLine
             ScreenshotPath = screenshot,
             Showcase = showcase,
             Internet = internet,
+            RewardedVideo = rewardedVideo,
         };
     }
 
@@ -172,6 +188,15 @@ internal static partial class CommandLine
 
         return Path.Combine(home, ".local", "share", "CrowdForge");
     }
+
+    private static RewardedVideoOutcome? RewardedVideoOutcomeNamed(string? name) => name switch
+    {
+        "reward" => RewardedVideoOutcome.Reward,
+        "close" => RewardedVideoOutcome.Close,
+        "fail" => RewardedVideoOutcome.Fail,
+        "none" => RewardedVideoOutcome.None,
+        _ => null,
+    };
 
     private static bool TryNonNegative(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 0;

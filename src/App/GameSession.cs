@@ -1,13 +1,19 @@
 using CrowdForge.Runtime;
 using Tolvane.Content;
+using Tolvane.Publisher;
 
 namespace CrowdForge.App;
 
-/// <summary>Starts the game in a world made by either host, with the report wired when asked for.</summary>
+/// <summary>Starts the game in a world made by either host, with the publisher layer and the report wired.</summary>
 internal static class GameSession
 {
     public static void Start(World world, AppOptions options)
     {
+        var publisher = Brasko.Instance;
+        publisher.AnalyticsFile = new AnalyticsFile(world.Preferences.DataFolder);
+        publisher.RewardedVideoOutcome = options.RewardedVideo;
+        publisher.PlaysVideosOnScreen = !options.Headless;
+
         GameBoot.Start(world);
         if (options.Report)
         {

@@ -1,4 +1,5 @@
 using CrowdForge.Runtime.Scenes;
+using Tolvane.Publisher;
 
 namespace Tolvane.Content;
 
@@ -12,5 +13,10 @@ public sealed class MainSceneBuilder : ISceneSource
         var levels = new SceneObject("LevelsController");
         levels.AddComponent<SceneLevelsProvider>();
         levels.AddComponent<LevelsController>();
+
+        TouchSurface.Build();
+
+        new SceneObject("RewardedVideoPlayer").AddComponent<RewardedVideoPlayer>();
+        new SceneObject("AdController").AddComponent<AdController>();
     }
 }

@@ -8,12 +8,18 @@ using Tolvane.Publisher;
 namespace CrowdForge.Game.Tests.Support;
 
 /// <summary>
-/// The game in a headless host on a fresh data folder: remote values set as given, an optional
-/// saved document in place, the main scene up. Nothing is stepped until the test says so.
+/// The game in a headless host on a fresh data folder, as a new launch: remote values set as
+/// given, an optional saved document in place, rewarded videos answered with the given outcome,
+/// analytics written to the data folder, the main scene up. Nothing is stepped until the test
+/// says so.
 /// </summary>
 internal sealed class GameHost : IDisposable
 {
-    public GameHost(string levelsFolder, IEnumerable<KeyValuePair<string, string>>? remote = null, string? savedDocument = null)
+    public GameHost(
+        string levelsFolder,
+        IEnumerable<KeyValuePair<string, string>>? remote = null,
+        string? savedDocument = null,
+        RewardedVideoOutcome rewardedVideo = RewardedVideoOutcome.Reward)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "crowdforge-game-tests", Guid.NewGuid().ToString("N"));
         if (savedDocument is not null)
@@ -23,8 +29,12 @@ internal sealed class GameHost : IDisposable
             store.Flush();
         }
 
-        Brasko.Start(RemoteConfiguration.Load(DataFolder, remote ?? []));
+        var publisher = Brasko.Start(RemoteConfiguration.Load(DataFolder, remote ?? []));
+        publisher.AnalyticsFile = new AnalyticsFile(DataFolder);
+        publisher.RewardedVideoOutcome = rewardedVideo;
         DVR.Fill();
+        AnalyticsHelper.ResetForNewLaunch();
+        UAConsole.NoAdsUA = false;
         Host = new HeadlessHost(DataFolder, seed: 1);
         GameBoot.Start(World, levelsFolder);
     }
@@ -36,6 +46,18 @@ internal sealed class GameHost : IDisposable
     public string DataFolder { get; }
 
     public LevelsController Levels => LevelsController.Instance!;
+
+    public Brasko Publisher => Brasko.Instance;
+
+    /// <summary>The analytics lines written so far, oldest first.</summary>
+    public IReadOnlyList<string> AnalyticsLines
+    {
+        get
+        {
+            var path = Path.Combine(DataFolder, AnalyticsFile.FileName);
+            return File.Exists(path) ? File.ReadAllLines(path) : [];
+        }
+    }
 
     public void Step(int frames = 1) => Host.Step(frames);
 

@@ -1,4 +1,5 @@
 using CrowdForge.App;
+using Tolvane.Publisher;
 
 namespace CrowdForge.Game.Tests.app;
 
@@ -18,6 +19,8 @@ public sealed class CommandLineTests
     [InlineData("--internet maybe", "--internet needs on or off")]
     [InlineData("--headless --screenshot a.png", "need the window")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--rewarded-video maybe", "--rewarded-video needs reward, close, fail or none")]
+    [InlineData("--rewarded-video", "--rewarded-video needs reward, close, fail or none")]
     public void Malformed_command_lines_are_refused_with_a_reason(string line, string expected)
     {
         var options = CommandLine.Parse(line.Split(' '), Home, out var error, out _);
@@ -30,7 +33,7 @@ public sealed class CommandLineTests
     public void A_full_command_line_is_read()
     {
         var options = CommandLine.Parse(
-            ["--headless", "--frames", "120", "--seed", "-7", "--set", "B_ENABLE_BONUS_LEVELS=true", "--set", "S_TEXT=a=b c", "--report", "--data-dir", "/tmp/d", "--internet", "off"],
+            ["--headless", "--frames", "120", "--seed", "-7", "--set", "B_ENABLE_BONUS_LEVELS=true", "--set", "S_TEXT=a=b c", "--report", "--data-dir", "/tmp/d", "--internet", "off", "--rewarded-video", "fail"],
             Home, out var error, out var help)!;
 
         Assert.Null(error);
@@ -42,6 +45,19 @@ public sealed class CommandLineTests
         Assert.True(options.Report);
         Assert.Equal("/tmp/d", options.DataFolder);
         Assert.False(options.Internet);
+        Assert.Equal(RewardedVideoOutcome.Fail, options.RewardedVideo);
+    }
+
+    [Theory]
+    [InlineData("", RewardedVideoOutcome.Reward)]
+    [InlineData("--rewarded-video reward", RewardedVideoOutcome.Reward)]
+    [InlineData("--rewarded-video close", RewardedVideoOutcome.Close)]
+    [InlineData("--rewarded-video none", RewardedVideoOutcome.None)]
+    public void The_rewarded_video_outcome_is_read_with_reward_by_default(string line, RewardedVideoOutcome expected)
+    {
+        var options = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), Home, out _, out _)!;
+
+        Assert.Equal(expected, options.RewardedVideo);
     }
 
     [Theory]

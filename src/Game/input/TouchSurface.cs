@@ -1,0 +1,24 @@
+using CrowdForge.Runtime.Rendering;
+using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.UI;
+
+namespace Tolvane;
+
+/// <summary>Builds the touch surface: an invisible full-screen element on a canvas below every screen, carrying the <see cref="InputController"/>.</summary>
+public static class TouchSurface
+{
+    /// <summary>Below every other canvas, so that any screen or button shields the surface.</summary>
+    public const int SortOrder = -1000;
+
+    public static InputController Build()
+    {
+        var canvasObject = new SceneObject("TouchCanvas");
+        canvasObject.AddComponent<UiRect>().Stretch();
+        canvasObject.AddComponent<Canvas>().sortOrder = SortOrder;
+
+        var surface = new SceneObject("TouchSurface", canvasObject.Node);
+        surface.AddComponent<UiRect>().Stretch();
+        surface.AddComponent<Image>().color = Color.Clear;
+        return surface.AddComponent<InputController>();
+    }
+}
