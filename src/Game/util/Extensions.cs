@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using CrowdForge.Runtime;
+using CrowdForge.Runtime.Animation;
 using CrowdForge.Runtime.Platform;
 using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
@@ -111,6 +112,10 @@ public static class Extensions
     }
 
     public static Vector3 Abs(this Vector3 vector) => Vector3.Abs(vector);
+
+    /// <summary>Plays the state on every layer from the given normalised time.</summary>
+    public static void SetTrigger(this AnimationController animator, string name, float percent) =>
+        animator.Play(name, layer: -1, normalizedTime: percent);
 
     /// <summary>Starts the routines on the owner side by side and waits until every one has finished.</summary>
     public static IEnumerator WaitAll(this Component owner, params IEnumerable<IEnumerator> routines)

@@ -14,6 +14,9 @@ public sealed class Camera : Component
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
 
+    private (Vector3, Quaternion, float, float, float, float) viewVolumeKey;
+    private BoundingFrustum viewVolume;
+
     /// <summary>The camera that draws the game and turns the pointer into rays.</summary>
     public static Camera? Main => World.Current?.FindFirst<Camera>();
 
@@ -51,9 +54,18 @@ public sealed class Camera : Component
     }
 
     /// <summary>Whether a sphere is at least partly inside the view volume.</summary>
-    public bool CanSee(Vector3 centre, float radius)
+    public bool CanSee(Vector3 centre, float radius) => ViewVolume().Touches(centre, radius);
+
+    // A thousand units ask every frame; the volume is rebuilt only when the view changed.
+    private BoundingFrustum ViewVolume()
     {
-        var frustum = new BoundingFrustum(View * Projection);
-        return frustum.Touches(centre, radius);
+        var key = (Node.Position, Node.Rotation, fieldOfView, Aspect, nearClipPlane, farClipPlane);
+        if (key != viewVolumeKey)
+        {
+            viewVolumeKey = key;
+            viewVolume = new BoundingFrustum(View * Projection);
+        }
+
+        return viewVolume;
     }
 }
