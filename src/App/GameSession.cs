@@ -1,4 +1,5 @@
 using CrowdForge.Runtime;
+using CrowdForge.Runtime.Platform;
 using Tolvane.Content;
 using Tolvane.Publisher;
 
@@ -14,10 +15,12 @@ internal static class GameSession
         publisher.RewardedVideoOutcome = options.RewardedVideo;
         publisher.PlaysVideosOnScreen = !options.Headless;
 
+        DeviceServices.For(world).ReachabilityOverride = options.Internet;
+
         GameBoot.Start(world);
         if (options.Report)
         {
-            GameReport.Attach(world, new ReportWriter(Console.OpenStandardOutput()));
+            GameReport.Attach(world, new ReportWriter(StandardOutput.Stream));
         }
     }
 }

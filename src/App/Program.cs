@@ -3,7 +3,7 @@ using Tolvane.Content;
 using Tolvane.Publisher;
 
 // Standard output carries only report lines; everything else a run says goes to standard error.
-var standardOutput = Console.Out;
+var standardOutput = new StreamWriter(StandardOutput.Stream) { AutoFlush = true };
 Console.SetOut(Console.Error);
 
 var options = CommandLine.Parse(args, Environment.GetEnvironmentVariable, out var error, out var help);

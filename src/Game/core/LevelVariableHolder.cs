@@ -1,3 +1,4 @@
+using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
 
 namespace Tolvane;
@@ -6,4 +7,5 @@ namespace Tolvane;
 public sealed class LevelVariableHolder : Component
 {
     public float bossHPCoef = 1f;
+    public ParticleEffect? finalParticleSystem;
 }

@@ -1,0 +1,67 @@
+using System.Numerics;
+using CrowdForge.Runtime.Rendering;
+using CrowdForge.Runtime.Scenes;
+
+namespace Tolvane.Content.Figures;
+
+/// <summary>
+/// The stylised little fighter: a body, a head, two arms and two legs as child objects, so
+/// that animation can swing each limb about its joint. The root stands at the figure's feet
+/// and faces +Z; arms hang from the shoulders and legs from the hips.
+/// </summary>
+public static class Figure
+{
+    public const string BodyName = "Body";
+    public const string HeadName = "Head";
+    public const string LeftArmName = "ArmL";
+    public const string RightArmName = "ArmR";
+    public const string LeftLegName = "LegL";
+    public const string RightLegName = "LegR";
+
+    /// <summary>Shared by every player figure: a skin is a texture in its "_BaseMap" slot, so changing it dresses the whole crowd.</summary>
+    public static readonly Material PlayerMaterial = new("Player units");
+
+    public static readonly Material RivalMaterial = new("Rival units");
+
+    /// <summary>A template of a figure, to be copied with <see cref="SceneObject.Instantiate(SceneObject, Node?)"/>.</summary>
+    public static SceneObject CreateTemplate(string name, FigureLook look, Material material)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        Assemble(root, look, material);
+        return root;
+    }
+
+    /// <summary>A figure in the scene being built (or under a parent).</summary>
+    public static SceneObject Create(string name, FigureLook look, Material material, Node? parent = null)
+    {
+        var root = new SceneObject(name, parent);
+        Assemble(root, look, material);
+        return root;
+    }
+
+    private static void Assemble(SceneObject root, FigureLook look, Material material)
+    {
+        root.Node.LocalScale = new Vector3(look.Scale);
+        Part(root.Node, BodyName, FigureMeshes.Body, material, look.Body, new Vector3(0f, 0.5f, 0f));
+        var head = Part(root.Node, HeadName, FigureMeshes.Head, material, look.Head, new Vector3(0f, 0.83f, 0.01f)).SceneObject.GetComponent<MeshRenderer>()!;
+        head.farMesh = FigureMeshes.FarHead;
+        head.farDistance = FigureMeshes.FarDistance;
+        Part(root.Node, LeftArmName, FigureMeshes.Arm, material, look.Body, new Vector3(-0.21f, 0.68f, 0f)).LocalEulerAngles = new Vector3(0f, 0f, 12f);
+        Part(root.Node, RightArmName, FigureMeshes.Arm, material, look.Body, new Vector3(0.21f, 0.68f, 0f)).LocalEulerAngles = new Vector3(0f, 0f, -12f);
+        Part(root.Node, LeftLegName, FigureMeshes.Leg, material, look.Limbs, new Vector3(-0.09f, 0.34f, 0f));
+        Part(root.Node, RightLegName, FigureMeshes.Leg, material, look.Limbs, new Vector3(0.09f, 0.34f, 0f));
+        root.AddComponent<BlobShadow>().radius = 0.36f;
+    }
+
+    /// <summary>A part of the figure; arms and legs hang from their node, so turning it swings them about the joint.</summary>
+    private static Node Part(Node root, string name, Mesh mesh, Material material, Color color, Vector3 position)
+    {
+        var part = new SceneObject(name, root);
+        part.Node.LocalPosition = position;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.material = material;
+        renderer.tint = color;
+        return part.Node;
+    }
+}

@@ -1,0 +1,47 @@
+using CrowdForge.Runtime.Rendering;
+
+namespace Tolvane.Content.Figures;
+
+/// <summary>Whose side a figure is on, which picks its colours.</summary>
+public enum FigureTeam
+{
+    Player,
+    Rival,
+    Boss,
+}
+
+/// <summary>The colours of a figure's parts and its size (1 for a first-tier figure about one unit tall).</summary>
+public readonly record struct FigureLook(Color Body, Color Head, Color Limbs, float Scale)
+{
+    private static readonly Color[] PlayerColors =
+    [
+        new(0.24f, 0.58f, 1f),
+        new(0.16f, 0.44f, 0.98f),
+        new(0.2f, 0.3f, 0.9f),
+        new(0.36f, 0.3f, 0.92f),
+        new(0.5f, 0.28f, 0.9f),
+    ];
+
+    private static readonly Color[] RivalColors =
+    [
+        new(0.96f, 0.27f, 0.25f),
+        new(0.92f, 0.2f, 0.42f),
+        new(0.82f, 0.16f, 0.16f),
+        new(1f, 0.42f, 0.2f),
+        new(0.7f, 0.12f, 0.3f),
+    ];
+
+    /// <summary>The look of a figure of a tier (1 and up): higher tiers are bigger and change colour.</summary>
+    public static FigureLook For(FigureTeam team, int tier)
+    {
+        tier = Math.Max(1, tier);
+        var body = team switch
+        {
+            FigureTeam.Player => PlayerColors[(tier - 1) % PlayerColors.Length],
+            FigureTeam.Rival => RivalColors[(tier - 1) % RivalColors.Length],
+            _ => new Color(0.55f, 0.16f, 0.5f),
+        };
+        var scale = team == FigureTeam.Boss ? 3f : 1f + (0.16f * (tier - 1));
+        return new FigureLook(body, Color.Lerp(body, Color.White, 0.45f), Color.Lerp(body, Color.Black, 0.22f), scale);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Text;
+using CrowdForge.Runtime.UI;
+using Raylib_cs;
+
+namespace CrowdForge.Runtime.Raylib.Hosting;
+
+/// <summary>Passes typed characters and editing keys to the interface's focused input field.</summary>
+internal sealed class KeyboardFeed
+{
+    private static readonly (KeyboardKey Key, EditKey Edit)[] EditKeys =
+    [
+        (KeyboardKey.Backspace, EditKey.Backspace),
+        (KeyboardKey.Delete, EditKey.Delete),
+        (KeyboardKey.Left, EditKey.Left),
+        (KeyboardKey.Right, EditKey.Right),
+        (KeyboardKey.Home, EditKey.Home),
+        (KeyboardKey.End, EditKey.End),
+        (KeyboardKey.Enter, EditKey.Enter),
+        (KeyboardKey.KpEnter, EditKey.Enter),
+        (KeyboardKey.Escape, EditKey.Escape),
+    ];
+
+    private readonly char[] typed = new char[64];
+
+    /// <summary>True while an input field has the keyboard, so the keys should not also steer.</summary>
+    public bool IsTyping { get; private set; }
+
+    public void Feed(World world)
+    {
+        var events = UiEventSystem.For(world);
+        var length = 0;
+        for (var codepoint = Raylib_cs.Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib_cs.Raylib.GetCharPressed())
+        {
+            if (Rune.IsValid(codepoint) && length <= typed.Length - 2)
+            {
+                length += new Rune(codepoint).EncodeToUtf16(typed.AsSpan(length));
+            }
+        }
+
+        IsTyping = events.FocusedInput is not null;
+        if (!IsTyping)
+        {
+            return;
+        }
+
+        if (length > 0)
+        {
+            events.ReceiveText(typed.AsSpan(0, length));
+        }
+
+        foreach (var (key, edit) in EditKeys)
+        {
+            if (Raylib_cs.Raylib.IsKeyPressed(key) || Raylib_cs.Raylib.IsKeyPressedRepeat(key))
+            {
+                events.ReceiveKey(edit);
+            }
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using CrowdForge.Runtime.Hosts;
+using CrowdForge.Runtime.Rendering;
+using Raylib_cs;
+
+namespace CrowdForge.Runtime.Raylib.Hosting;
+
+/// <summary>
+/// Feeds the window's mouse into the world's pointer in play-area pixels (a touch screen's
+/// touches reach the window as the same primary pointer). Holding the left or right arrow,
+/// or A or D, drags a pretend finger sideways from the bottom middle, so the crowd can be
+/// steered from the keyboard.
+/// </summary>
+internal sealed class PointerFeed
+{
+    /// <summary>How fast the pretend finger moves: screen widths per second.</summary>
+    private const float KeyDragSpeed = 0.9f;
+
+    private bool mouseDown;
+    private bool keyDragging;
+    private Vector2 keyFinger;
+
+    public void Feed(PointerInput pointer, PlayArea area, ScreenSize screen, float deltaTime, bool keysSteer)
+    {
+        var mouse = MouseInWindowPixels();
+        var mousePoint = area.ToScreen(mouse, screen);
+        var leftHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+
+        if (mouseDown)
+        {
+            pointer.MoveTo(mousePoint);
+            if (!leftHeld)
+            {
+                pointer.Release();
+                mouseDown = false;
+            }
+
+            return;
+        }
+
+        if (leftHeld && area.Contains(mouse) && !keyDragging)
+        {
+            pointer.Press(mousePoint);
+            mouseDown = true;
+            return;
+        }
+
+        var direction = keysSteer ? SidewaysKeys() : 0f;
+        if (direction != 0f)
+        {
+            if (!keyDragging)
+            {
+                keyDragging = true;
+                keyFinger = new Vector2(screen.Width * 0.5f, screen.Height * 0.8f);
+                pointer.Press(keyFinger);
+                return;
+            }
+
+            keyFinger.X += direction * KeyDragSpeed * screen.Width * deltaTime;
+            pointer.MoveTo(keyFinger);
+        }
+        else if (keyDragging)
+        {
+            keyDragging = false;
+            pointer.Release();
+        }
+        else
+        {
+            pointer.MoveTo(mousePoint);
+        }
+    }
+
+    private static float SidewaysKeys()
+    {
+        var left = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Left) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.A);
+        var right = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.Right) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.D);
+        return (right ? 1f : 0f) - (left ? 1f : 0f);
+    }
+
+    /// <summary>The mouse in the window's drawing pixels, which differ from its layout units on scaled displays.</summary>
+    private static Vector2 MouseInWindowPixels()
+    {
+        var mouse = Raylib_cs.Raylib.GetMousePosition();
+        var layoutWidth = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
+        var layoutHeight = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
+        return new Vector2(
+            mouse.X * Raylib_cs.Raylib.GetRenderWidth() / layoutWidth,
+            mouse.Y * Raylib_cs.Raylib.GetRenderHeight() / layoutHeight);
+    }
+}

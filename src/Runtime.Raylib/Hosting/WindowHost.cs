@@ -1,0 +1,125 @@
+using CrowdForge.Runtime.Raylib.Interface;
+using CrowdForge.Runtime.Raylib.Rendering;
+using CrowdForge.Runtime.Raylib.Text;
+using CrowdForge.Runtime.Rendering;
+using CrowdForge.Runtime.UI;
+using Raylib_cs;
+
+namespace CrowdForge.Runtime.Raylib.Hosting;
+
+/// <summary>
+/// Runs a world in a desktop window: each frame it feeds the pointer and keyboard, steps the
+/// world by the frame's time, and draws the world, its labels and the interface over the play
+/// area, which keeps the portrait shape inside a window of any size. F11 toggles full screen.
+/// Closing the window ends the run cleanly, with the preference store written.
+/// </summary>
+public sealed class WindowHost
+{
+    private static readonly Raylib_cs.Color Letterbox = new(12, 14, 22, 255);
+
+    private readonly World world;
+    private readonly WindowSettings settings;
+
+    public WindowHost(World world, WindowSettings settings)
+    {
+        this.world = world;
+        this.settings = settings;
+    }
+
+    /// <summary>Called after each frame is shown (benchmarks watch it).</summary>
+    public Action<WindowFrame>? AfterFrame { get; init; }
+
+    /// <summary>Opens the window and runs until it is closed, the world asks to quit or the frame count is reached; the exit code.</summary>
+    public int Run()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("CrowdForge: the window could not be opened (is there a display?).");
+            world.Shutdown();
+            return 1;
+        }
+
+        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(settings.TargetFrameRate);
+        var previousMeasurer = UI.Text.Measurer;
+        try
+        {
+            using var cache = new GpuCache();
+            using var renderer = new WorldRenderer(cache) { Batching = settings.Batching };
+            using var fonts = new FontLibrary(FontLibrary.DefaultFolder);
+            using var sound = Audio.RaylibAudioOutput.TryStart(world);
+            UI.Text.Measurer = fonts;
+            return Loop(renderer, new WorldLabelPainter(fonts), new InterfacePainter(fonts, cache));
+        }
+        finally
+        {
+            UI.Text.Measurer = previousMeasurer;
+            world.Shutdown();
+            Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(WorldRenderer renderer, WorldLabelPainter labels, InterfacePainter ui)
+    {
+        var pointer = new PointerFeed();
+        var keyboard = new KeyboardFeed();
+        var exitCode = 0;
+        for (var frame = 1; !Raylib_cs.Raylib.WindowShouldClose() && !world.QuitRequested; frame++)
+        {
+            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            }
+
+            var area = PlayArea.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+            world.Screen = area.Size;
+            var delta = settings.FixedFrameStep ?? Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, 0.1f);
+            keyboard.Feed(world);
+            pointer.Feed(world.Pointer, area, world.Screen, delta, keysSteer: !keyboard.IsTyping);
+            world.Step(delta);
+            renderer.Draw(world, world.Screen);
+
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Letterbox);
+            var picture = renderer.Picture;
+            Raylib_cs.Raylib.DrawTexturePro(
+                picture,
+                new Rectangle(0, 0, picture.Width, picture.Height),
+                new Rectangle(area.X, area.Y, area.Width, area.Height),
+                System.Numerics.Vector2.Zero,
+                0f,
+                Raylib_cs.Color.White);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(area.X, area.Y, 0f);
+            if (renderer.Camera is { } camera)
+            {
+                labels.Draw(RenderWorld.Of(world), camera);
+            }
+
+            ui.Draw(world, area);
+            Rlgl.PopMatrix();
+
+            var last = settings.Frames is { } limit && frame >= limit;
+            if (last && settings.ScreenshotPath is { } path && !FrameCapture.SavePlayArea(area, path))
+            {
+                exitCode = 1;
+            }
+
+            Raylib_cs.Raylib.EndDrawing();
+            AfterFrame?.Invoke(new WindowFrame(frame, delta, renderer.DrawCalls, renderer.InstanceCount));
+            if (last)
+            {
+                break;
+            }
+        }
+
+        return exitCode;
+    }
+}
+
+/// <summary>What one drawn frame took.</summary>
+public readonly record struct WindowFrame(int Number, float DeltaTime, int DrawCalls, int Instances);

@@ -1,0 +1,429 @@
+using System.Numerics;
+using CrowdForge.Runtime.Hosts;
+using CrowdForge.Runtime.Rendering;
+using Raylib_cs;
+using Material = CrowdForge.Runtime.Rendering.Material;
+using Mesh = CrowdForge.Runtime.Rendering.Mesh;
+using RenderBatch = CrowdForge.Runtime.Rendering.RenderBatch;
+using RuntimeColor = CrowdForge.Runtime.Rendering.Color;
+
+namespace CrowdForge.Runtime.Raylib.Rendering;
+
+/// <summary>
+/// Draws a world's rendering data into a picture of the render scale's size: shadows, every
+/// batch of meshes, the sky behind them, then water, glass and particles. Batches of small
+/// meshes are merged into a few plain draws, bigger meshes are instanced; either way a batch
+/// costs a handful of draw calls however many instances it has. The host then stretches the
+/// picture over the play area.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    /// <summary>Triangles handed over between flushes; see <see cref="GlFlush"/>.</summary>
+    private const int FlushEveryTriangles = 16000;
+
+    private readonly GpuCache cache;
+    private readonly InstanceStream instances = new();
+    private readonly MergedStream merged = new();
+    private readonly RenderBatcher batcher = new();
+    private readonly SceneShaders shaders = new();
+    private readonly EffectInstances effects = new();
+    private readonly GpuMesh screenTriangle;
+    private PlainPartDrawer? plain;
+    private int[] mergedStart = new int[64];
+    private ShadowMap? shadowMap;
+    private RenderTexture2D target;
+    private Camera? camera;
+    private uint boundProgram;
+    private int trianglesSinceFlush;
+
+    public WorldRenderer(GpuCache cache)
+    {
+        this.cache = cache;
+        var triangle = new Mesh(
+            "Screen triangle",
+            [new Vector3(-1f, -1f, 0f), new Vector3(-1f, 3f, 0f), new Vector3(3f, -1f, 0f)],
+            [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            [Vector2.Zero, Vector2.Zero, Vector2.Zero],
+            [0, 1, 2]);
+        screenTriangle = new GpuMesh(triangle, instanced: false);
+    }
+
+    /// <summary>The picture of the last frame, top row first.</summary>
+    public Texture2D Picture => target.Texture;
+
+    /// <summary>Draw calls of the last frame, shadow pass included.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int InstanceCount => batcher.InstanceCount;
+
+    /// <summary>
+    /// Draw batches together (true), or every lit instance with raylib's own mesh drawing, one
+    /// call per part, as a renderer without batching would: only for measuring what batching saves.
+    /// </summary>
+    public bool Batching { get; init; } = true;
+
+    /// <summary>The camera the last frame was drawn from, if there was one.</summary>
+    public Camera? Camera => camera;
+
+    /// <summary>The camera the world is drawn from: the main camera, found again only when the last one goes away.</summary>
+    public static Camera? FindCamera(World world, Camera? previous) =>
+        previous is { IsActiveAndEnabled: true } && previous.World == world ? previous : Camera.Main;
+
+    public void Draw(World world, ScreenSize screen)
+    {
+        var scene = RenderWorld.Of(world);
+        var settings = scene.Settings;
+        var size = settings.ScaledSize(screen);
+        EnsureTarget(size);
+        camera = FindCamera(world, camera);
+        DrawCalls = 0;
+        boundProgram = 0;
+
+        Rlgl.DrawRenderBatchActive();
+        if (camera is null)
+        {
+            Raylib_cs.Raylib.BeginTextureMode(target);
+            Raylib_cs.Raylib.ClearBackground(ToRaylib(settings.FogColor));
+            Raylib_cs.Raylib.EndTextureMode();
+            return;
+        }
+
+        var view = new FrameView(camera);
+        var light = scene.MainLight;
+        var casting = light is { shadows: not LightShadows.None, IsActiveAndEnabled: true };
+        var useMap = casting && settings.ShadowTechnique == ShadowTechnique.Map && (shadowMap ??= new ShadowMap()).IsUsable;
+
+        batcher.Clear();
+        RenderCollector.AddVisibleRenderers(scene, view.Frustum, view.Position, batcher);
+        if (casting && !useMap)
+        {
+            effects.AddBlobShadows(scene, view, light!.shadowStrength, batcher);
+        }
+
+        effects.AddParticles(scene, view, batcher);
+        batcher.Finish();
+        Upload();
+
+        var lightDirection = light is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : light.Node.Forward;
+        if (useMap)
+        {
+            DrawShadowMap(view, lightDirection, size);
+        }
+
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Raylib_cs.Raylib.ClearBackground(ToRaylib(settings.FogColor));
+        Rlgl.DrawRenderBatchActive();
+        var frame = new FrameLighting(settings, light, lightDirection, useMap ? shadowMap : null, (float)world.Clock.Time);
+        DrawBatches(view, frame, settings.Skybox);
+        RestoreState();
+        Raylib_cs.Raylib.EndTextureMode();
+    }
+
+    public void Dispose()
+    {
+        if (target.Id != 0)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(target);
+        }
+
+        shadowMap?.Dispose();
+        plain?.Dispose();
+        screenTriangle.Dispose();
+        shaders.Dispose();
+        merged.Dispose();
+        instances.Dispose();
+    }
+
+    private static Raylib_cs.Color ToRaylib(RuntimeColor c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f), (byte)(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)255);
+
+    private static bool IsMergeable(in RenderBatch batch) =>
+        MergedStream.Merges(batch.Mesh) && batch.Material.Shader is not (MaterialShader.Water or MaterialShader.Sky);
+
+    /// <summary>Sends the frame's instances to the GPU: merged corners for small meshes, the instance stream for the rest.</summary>
+    private void Upload()
+    {
+        var batches = batcher.Batches;
+        if (mergedStart.Length < batches.Length)
+        {
+            mergedStart = new int[batches.Length * 2];
+        }
+
+        merged.Clear();
+        for (var i = 0; i < batches.Length; i++)
+        {
+            var batch = batches[i];
+            mergedStart[i] = Batching && IsMergeable(batch)
+                ? merged.Add(batch.Mesh, batcher.Instances.Slice(batch.Start, batch.Count))
+                : -1;
+        }
+
+        merged.Upload();
+        instances.Upload(batcher.Instances);
+    }
+
+    private void RestoreState()
+    {
+        boundProgram = 0;
+        Rlgl.DisableVertexArray();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Gl.BindTexture(1, 0);
+        Gl.BindTexture(0, 0);
+        Rlgl.DisableShader();
+    }
+
+    private void EnsureTarget(ScreenSize size)
+    {
+        if (target.Id != 0 && target.Texture.Width == size.Width && target.Texture.Height == size.Height)
+        {
+            return;
+        }
+
+        if (target.Id != 0)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(target);
+        }
+
+        target = Raylib_cs.Raylib.LoadRenderTexture(size.Width, size.Height);
+        Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+    }
+
+    private void DrawShadowMap(in FrameView view, Vector3 lightDirection, ScreenSize size)
+    {
+        var map = shadowMap!;
+        map.Aim(view, lightDirection);
+        map.Begin();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Use(shaders.Depth);
+        Gl.Set(shaders.Depth["viewProjection"], map.LightViewProjection);
+        Use(shaders.MergedDepth);
+        Gl.Set(shaders.MergedDepth["viewProjection"], map.LightViewProjection);
+        var batches = batcher.Batches;
+        for (var i = 0; i < batches.Length; i++)
+        {
+            var batch = batches[i];
+            if (batch.CastsShadows && batch.Material.IsOpaque && batch.Material.Shader is MaterialShader.Lit or MaterialShader.Unlit)
+            {
+                DrawBatch(batch, mergedStart[i], mergedStart[i] >= 0 ? shaders.MergedDepth : shaders.Depth);
+            }
+        }
+
+        Rlgl.DisableVertexArray();
+        ShadowMap.End(size.Width, size.Height);
+    }
+
+    /// <summary>Opaque batches, then the sky where they left the picture empty, then the see-through batches.</summary>
+    private void DrawBatches(in FrameView view, in FrameLighting frame, Material? sky)
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        foreach (var program in shaders.SurfacePrograms)
+        {
+            PrepareSceneProgram(program, view, frame);
+        }
+
+        var blending = false;
+        var batches = batcher.Batches;
+        for (var i = 0; i < batches.Length; i++)
+        {
+            var batch = batches[i];
+            var material = batch.Material;
+            if (material.Shader == MaterialShader.Sky)
+            {
+                continue;
+            }
+
+            if (!material.IsOpaque && !blending)
+            {
+                // The sky goes behind everything drawn so far, shading only the pixels left empty.
+                DrawSky(sky, view, frame);
+
+                // From here on only see-through batches: they test depth but do not write it.
+                blending = true;
+                Rlgl.EnableColorBlend();
+                Rlgl.DisableDepthMask();
+            }
+
+            if (blending)
+            {
+                Rlgl.SetBlendMode(material.Blend == SurfaceBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            }
+
+            if (material.DoubleSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+
+            if (!Batching && material.Shader is MaterialShader.Lit or MaterialShader.Unlit)
+            {
+                DrawPartByPart(batch, view);
+            }
+            else
+            {
+                var program = shaders.For(material.Shader, merged: mergedStart[i] >= 0);
+                Use(program);
+                ApplyMaterial(program, material);
+                DrawBatch(batch, mergedStart[i], program);
+            }
+
+            if (material.DoubleSided)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+        }
+
+        if (!blending)
+        {
+            DrawSky(sky, view, frame);
+        }
+    }
+
+    /// <summary>Draws a batch with the program in use: its merged corners, or its instances in slices, flushing as it goes.</summary>
+    private void DrawBatch(in RenderBatch batch, int mergedFrom, GlProgram program)
+    {
+        Use(program);
+        if (mergedFrom >= 0)
+        {
+            DrawCalls += merged.Draw(batch.Mesh, mergedFrom, batch.Count, FlushEveryTriangles);
+            return;
+        }
+
+        var mesh = cache.Mesh(batch.Mesh);
+        var triangles = batch.Mesh.TriangleCount;
+        var perSlice = Math.Max(1, FlushEveryTriangles / Math.Max(1, triangles));
+        for (var first = 0; first < batch.Count; first += perSlice)
+        {
+            var count = Math.Min(perSlice, batch.Count - first);
+            mesh.BindInstances(instances.Buffer, batch.Start + first);
+            mesh.DrawInstanced(count);
+            DrawCalls++;
+            trianglesSinceFlush += count * triangles;
+            if (trianglesSinceFlush >= FlushEveryTriangles)
+            {
+                GlFlush.Now();
+                trianglesSinceFlush = 0;
+            }
+        }
+    }
+
+    /// <summary>A raylib mesh draw per part, as a renderer without batching works.</summary>
+    private void DrawPartByPart(in RenderBatch batch, in FrameView view)
+    {
+        plain ??= new PlainPartDrawer(shaders.PlainLit);
+        Use(shaders.PlainLit);
+        ApplyMaterial(shaders.PlainLit, batch.Material);
+        PlainPartDrawer.SetCamera(view.View, view.GlProjection);
+        DrawCalls += plain.Draw(batch.Mesh, batcher.Instances.Slice(batch.Start, batch.Count));
+        boundProgram = 0;
+    }
+
+    private void DrawSky(Material? sky, in FrameView view, in FrameLighting frame)
+    {
+        if (sky is null)
+        {
+            return;
+        }
+
+        // At the far plane with depth testing on, it only covers pixels nothing else has.
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        var program = shaders.Sky;
+        Use(program);
+        Gl.Set(program["inverseViewProjection"], view.InverseViewProjection);
+        Gl.Set(program["cameraPosition"], view.Position);
+        Gl.Set(program["zenithColor"], sky.Color);
+        Gl.Set(program["horizonColor"], sky.GetColor(Material.HorizonColor, sky.Color));
+        Gl.Set(program["groundColor"], sky.GetColor(Material.GroundColor, sky.Color));
+        Gl.Set(program["sunColor"], sky.GetColor(Material.SunColor, frame.LightColor));
+        Gl.Set(program["lightDirection"], frame.LightDirection);
+        Gl.Set(program["time"], frame.Time);
+        screenTriangle.Draw();
+        DrawCalls++;
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void PrepareSceneProgram(GlProgram program, in FrameView view, in FrameLighting frame)
+    {
+        Use(program);
+        Gl.Set(program["viewProjection"], view.ViewProjection);
+        Gl.Set(program["cameraPosition"], view.Position);
+        Gl.Set(program["lightDirection"], frame.LightDirection);
+        Gl.Set(program["lightColor"], frame.LightColor);
+        Gl.Set(program["ambientSky"], frame.Settings.AmbientSky);
+        Gl.Set(program["ambientGround"], frame.Settings.AmbientGround);
+        var fog = frame.Settings.FogColor;
+        Gl.Set(program["fogColor"], new Vector4(fog.R, fog.G, fog.B, frame.Settings.Fog ? 1f : 0f));
+        Gl.Set(program["fogRange"], new Vector2(frame.Settings.FogStart, frame.Settings.FogEnd));
+        Gl.Set(program["time"], frame.Time);
+        Gl.SetSampler(program["baseMap"], 0);
+        Gl.SetSampler(program["shadowMap"], 1);
+        if (frame.Shadows is { } map)
+        {
+            Gl.Set(program["useShadowMap"], 1f);
+            Gl.Set(program["lightViewProjection"], map.LightViewProjection);
+            Gl.Set(program["shadowStrength"], frame.ShadowStrength);
+            Gl.Set(program["shadowTexel"], new Vector2(frame.SoftShadows ? 1f / ShadowMap.Size : 0f));
+            Gl.BindTexture(1, map.DepthTexture);
+        }
+        else
+        {
+            Gl.Set(program["useShadowMap"], 0f);
+        }
+    }
+
+    private void ApplyMaterial(GlProgram program, Material material)
+    {
+        Gl.BindTexture(0, cache.Texture(material.MainTexture));
+        if (material.Shader == MaterialShader.Water)
+        {
+            Gl.Set(program["shallowColor"], material.GetColor(Material.ShallowColor, material.Color));
+            Gl.Set(program["foamColor"], material.GetColor(Material.FoamColor, RuntimeColor.White));
+            Gl.Set(program["waveHeight"], material.GetFloat(Material.WaveHeight, 0f));
+            Gl.Set(program["waveSpeed"], material.GetFloat(Material.WaveSpeed, 0f));
+        }
+        else
+        {
+            Gl.Set(program["unlit"], material.Shader == MaterialShader.Unlit ? 1f : 0f);
+        }
+    }
+
+    private void Use(GlProgram program)
+    {
+        if (boundProgram != program.Id)
+        {
+            Rlgl.EnableShader(program.Id);
+            boundProgram = program.Id;
+        }
+    }
+
+    /// <summary>The light and settings that every scene program reads this frame.</summary>
+    private readonly struct FrameLighting(RenderSettings settings, DirectionalLight? light, Vector3 lightDirection, ShadowMap? shadows, float time)
+    {
+        public RenderSettings Settings { get; } = settings;
+
+        public Vector3 LightDirection { get; } = lightDirection;
+
+        public RuntimeColor LightColor { get; } = light is null
+            ? new RuntimeColor(1f, 0.97f, 0.9f)
+            : new RuntimeColor(light.color.R * light.intensity, light.color.G * light.intensity, light.color.B * light.intensity);
+
+        public ShadowMap? Shadows { get; } = shadows;
+
+        public float ShadowStrength { get; } = light?.shadowStrength ?? 0f;
+
+        public bool SoftShadows { get; } = light?.shadows == LightShadows.Soft;
+
+        public float Time { get; } = time;
+    }
+}

@@ -1,0 +1,6 @@
+#version 330
+
+// The shadow map keeps only depth.
+void main()
+{
+}
