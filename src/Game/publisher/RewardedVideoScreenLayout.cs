@@ -87,25 +87,12 @@ internal static class RewardedVideoScreenLayout
         return screen;
     }
 
-    private static Image Panel(string name, Node parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Color colour, float radius)
-    {
-        var element = new SceneObject(name, parent);
-        Place(element.AddComponent<UiRect>(), anchor, pivot, position, size);
-        var image = element.AddComponent<Image>();
-        image.color = colour;
-        image.cornerRadius = radius;
-        return image;
-    }
+    private static Image Panel(string name, Node parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Color colour, float radius) =>
+        UiKit.Panel(name, parent, anchor, pivot, position, size, colour, radius);
 
     private static Text Label(string name, Node parent, string text, float size, bool bold, TextAlignment alignment)
     {
-        var element = new SceneObject(name, parent);
-        element.AddComponent<UiRect>().Stretch();
-        var label = element.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.bold = bold;
-        label.alignment = alignment;
+        var label = UiKit.Label(name, parent, text, size, bold, Color.White, alignment);
         label.effect = GraphicEffect.Shadow;
         return label;
     }
@@ -118,12 +105,5 @@ internal static class RewardedVideoScreenLayout
     }
 
     private static void Place(Node node, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
-        Place(node.SceneObject.GetComponent<UiRect>()!, anchor, pivot, position, size);
-
-    private static void Place(UiRect rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        rect.SetAnchors(anchor, anchor, pivot);
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-    }
+        UiKit.Place(node.SceneObject.GetComponent<UiRect>()!, anchor, pivot, position, size);
 }

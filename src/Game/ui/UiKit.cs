@@ -3,7 +3,7 @@ using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
 using CrowdForge.Runtime.UI;
 
-namespace Tolvane.Content.Showcase;
+namespace Tolvane;
 
 /// <summary>Small helpers that build interface elements in reference units (1080 × 1920, y up).</summary>
 internal static class UiKit
@@ -13,11 +13,16 @@ internal static class UiKit
     public static SceneObject Element(string name, Node parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var element = new SceneObject(name, parent);
-        var rect = element.AddComponent<UiRect>();
+        Place(element.AddComponent<UiRect>(), anchor, pivot, position, size);
+        return element;
+    }
+
+    /// <summary>Pins a rectangle to one anchor point at an offset, with a fixed size.</summary>
+    public static void Place(UiRect rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
         rect.SetAnchors(anchor, anchor, pivot);
         rect.anchoredPosition = position;
         rect.sizeDelta = size;
-        return element;
     }
 
     public static Image Panel(string name, Node parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Color color, float radius)
