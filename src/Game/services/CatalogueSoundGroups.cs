@@ -1,0 +1,39 @@
+using Tolvane.Content.Sounds;
+
+/// <summary>The sound groups of the main scene: one variant per catalogue sound, at a level that sits well in the mix.</summary>
+public static class CatalogueSoundGroups
+{
+    // Frequent effects sit lower so that a run full of pickups and fights does not drown the music.
+    private static readonly Dictionary<string, float> Volumes = new(StringComparer.Ordinal)
+    {
+        [AudioConstHolder.Win] = 1f,
+        [AudioConstHolder.Lose] = 1f,
+        [AudioConstHolder.Merge] = 0.8f,
+        [AudioConstHolder.BtnClick] = 0.6f,
+        [AudioConstHolder.CollectUnit] = 0.6f,
+        [AudioConstHolder.CollectBonusInLevel] = 0.7f,
+        [AudioConstHolder.DeathUnit] = 0.5f,
+        [AudioConstHolder.Gate] = 0.8f,
+        [AudioConstHolder.BossBattle] = 0.7f,
+        [AudioConstHolder.DestroyGate] = 0.9f,
+        [AudioConstHolder.Step] = 1f,
+        [AudioConstHolder.Jump] = 0.8f,
+        [AudioConstHolder.MergeInLevel] = 0.8f,
+        [AudioConstHolder.OneToOnePanch] = 0.9f,
+        [AudioConstHolder.OneToOneFinalPanch] = 1f,
+    };
+
+    public static SoundLibrary.SoundGroup[] Create()
+    {
+        // The worker makes the clips alongside the lookups below, so the scene is up sooner
+        // and nothing is left to be synthesised once play has begun.
+        _ = SoundCatalogue.PrepareAll();
+        return SoundCatalogue.Names
+                .Select(static name => new SoundLibrary.SoundGroup
+                {
+                    groupID = name,
+                    group = [new SoundNode(SoundCatalogue.Get(name), Volumes.GetValueOrDefault(name, 1f))],
+                })
+                .ToArray();
+    }
+}
