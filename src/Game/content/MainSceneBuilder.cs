@@ -7,6 +7,8 @@ namespace Tolvane.Content;
 /// <summary>The persistent main scene, built in code: saving, level loading, sound and the services that outlive levels.</summary>
 public sealed class MainSceneBuilder : ISceneSource
 {
+    private const int TargetFrameRate = 60;
+
     public void Build(Scene scene)
     {
         new SceneObject("SaveLoadSystem").AddComponent<SaveLoadSystem>();
@@ -19,18 +21,28 @@ public sealed class MainSceneBuilder : ISceneSource
 
         new SceneObject("RewardedVideoPlayer").AddComponent<RewardedVideoPlayer>();
         new SceneObject("AdController").AddComponent<AdController>();
-        BuildAudio(scene);
+        var audio = BuildAudio(scene);
+        BuildGameFlow(audio);
+    }
+
+    private static void BuildGameFlow(AudioController audio)
+    {
+        var flow = new SceneObject("MainController");
+        flow.AddComponent<MainController>().SetUp(TargetFrameRate, audio);
+        flow.AddComponent<GameInitiator>();
     }
 
     /// <summary>The audio controller makes its own three sources; the library comes from the sound catalogue.</summary>
-    private static void BuildAudio(Scene scene)
+    private static AudioController BuildAudio(Scene scene)
     {
         var audio = new SceneObject("AudioController");
         audio.AddComponent<SoundLibrary>().soundGroups = CatalogueSoundGroups.Create();
-        audio.AddComponent<AudioController>();
+        var controller = audio.AddComponent<AudioController>();
         if (scene.World.FindFirst<AudioListener>(includeInactive: true) is null)
         {
             audio.AddComponent<AudioListener>();
         }
+
+        return controller;
     }
 }
