@@ -1,0 +1,32 @@
+using CrowdForge.Runtime.Events;
+using CrowdForge.Runtime.Scenes;
+
+namespace Tolvane;
+
+/// <summary>
+/// Relays the events placed in animation clips back into code. The clips call these operations
+/// by name, so the names are part of the animation content.
+/// </summary>
+public sealed class AnimatorEventDelegate : Component
+{
+    public readonly Notification OnDealDamage = new();
+    public readonly Notification OnAttackEnd = new();
+    public readonly Notification OnAttackEnded = new();
+    public readonly Notification OnKickEnemy = new();
+
+    public void RaiceOnDealDamage() => RaiseIfHeard(OnDealDamage);
+
+    public void RaiceOnAttackEnd() => RaiseIfHeard(OnAttackEnd);
+
+    public void RaiceOnAttackEnded() => RaiseIfHeard(OnAttackEnded);
+
+    public void RaiceOnKickEnemy() => RaiseIfHeard(OnKickEnemy);
+
+    private static void RaiseIfHeard(Notification notification)
+    {
+        if (notification.HasListeners)
+        {
+            notification.Raise();
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using CrowdForge.Runtime.Animation;
+using CrowdForge.Runtime.Scenes;
+
+namespace Tolvane;
+
+/// <summary>Drives a unit's animation controller by parameter name, one operation per parameter.</summary>
+public sealed class CharacterAnimator : Component
+{
+    public AnimationController? animator;
+
+    protected override void Created()
+    {
+        animator = SceneObject.GetComponentInChildren<AnimationController>(includeInactive: true);
+        if (animator is not null)
+        {
+            // A crowd is hundreds of figures; those out of view cost nothing.
+            animator.cullingMode = CullingMode.CullCompletely;
+        }
+    }
+
+    public void Idle() => animator?.SetTrigger("Idle");
+
+    public void Run() => animator?.SetTrigger("Run");
+
+    public void Attack() => animator?.SetTrigger("Attack");
+
+    public void OneToOneAttack() => animator?.SetTrigger("OneToOneAttack");
+
+    public void AttackSpeedCoef(float value) => animator?.SetFloat("AttackSpeedCoef", value);
+
+    public void TakeDamage() => animator?.SetTrigger("TakeDamage");
+
+    public void Death() => animator?.SetTrigger("Death");
+
+    public void ComboAttack() => animator?.SetTrigger("Mulltiattack");
+
+    /// <summary>With <paramref name="random"/>, starts the flex at a random point of its cycle, so a crowd does not flex in step.</summary>
+    public void Flex(bool random)
+    {
+        if (random)
+        {
+            animator?.Play("Flex", -1, World.Random.Value);
+        }
+        else
+        {
+            animator?.SetTrigger("Flex");
+        }
+    }
+}

@@ -1,0 +1,222 @@
+using System.Collections;
+using CrowdForge.Runtime.Events;
+using CrowdForge.Runtime.Navigation;
+using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.Time;
+
+namespace Tolvane;
+
+/// <summary>
+/// The player's crowd: its units, in the order they joined, and the invisible point they chase.
+/// The point runs forward by itself and slides with the finger; the units' agents are pointed at
+/// it twenty times a second and their avoidance spreads them into a loose blob around it.
+/// </summary>
+public sealed class GroupManager : SceneSingletons<GroupManager>
+{
+    private const float RetargetSeconds = 0.05f;
+    private const float CatchUpDistanceSquared = 5f;
+    private const float CatchUpFactor = 1.1f;
+    private const float RunOutSeconds = 5f;
+
+    public Node? groupContainer;
+    public Node? folowTransform;
+    public float speed;
+    public float sideSpeed;
+    public float sideSpeedLow;
+    public float sideSpeedHigh;
+    public PlayerInput? playerInput;
+    private const float avoidancePredictionTime = 1f;
+    private const int pathfindingIterationsPerFrame = 100;
+    public List<Character> characters = [];
+    private Routine? changeCharacterWay;
+    private bool isMoving;
+    private bool isFirstMove;
+
+    public readonly Notification OnRemoveLastCharacter = new();
+    public readonly Notification<Character> OnAddCharacter = new();
+    public readonly Notification<Character> OnRemoveCharacter = new();
+    public readonly Notification OnStartMove = new();
+
+    public Node? FolowTransform => folowTransform;
+
+    public IReadOnlyList<Character> Characters => characters;
+
+    public bool IsMoving => isMoving;
+
+    public void Add(Character character)
+    {
+        character.OnDeath.Add(Remove);
+        character.Node.SetParent(groupContainer, keepWorldPosition: true);
+        if (isMoving)
+        {
+            character.AnimationController?.Run();
+        }
+        else
+        {
+            character.AnimationController?.Idle();
+        }
+
+        characters.Add(character);
+        OnAddCharacter.Raise(character);
+    }
+
+    public void Remove(Character character)
+    {
+        character.OnDeath.Remove(Remove);
+        characters.Remove(character);
+        OnRemoveCharacter.Raise(character);
+        if (characters.Count == 0)
+        {
+            OnRemoveLastCharacter.Raise();
+        }
+    }
+
+    public void Move()
+    {
+        if (!isFirstMove)
+        {
+            OnStartMove.Raise();
+            isFirstMove = true;
+        }
+
+        isMoving = true;
+        global::AudioController.Instance?.PlayStep(AudioConstHolder.Step, 0.3f);
+        foreach (var character in characters)
+        {
+            character.AnimationController?.Run();
+        }
+
+        changeCharacterWay = StartRoutine(ChangeCharacterWay());
+    }
+
+    public void StopMove()
+    {
+        global::AudioController.Instance?.StopPlayStep();
+        if (changeCharacterWay is not null)
+        {
+            StopRoutine(changeCharacterWay);
+        }
+
+        isMoving = false;
+    }
+
+    public void Respawn()
+    {
+        foreach (var character in characters)
+        {
+            character.AnimationController?.Idle();
+        }
+
+        foreach (var character in characters)
+        {
+            if (character.NavigationAgent is { IsOnWalkableArea: true } agent)
+            {
+                agent.ResetPath();
+            }
+        }
+    }
+
+    public void Running() => StartRoutine(RunOut());
+
+    /// <summary>The strongest player unit; the earlier one on a tie. Asked only of a crowd that has units.</summary>
+    public MyCharacter GetMaxLevelCharacter()
+    {
+        var best = (MyCharacter)characters[0];
+        foreach (var character in characters)
+        {
+            if (character is MyCharacter mine && !mine.SceneObject.IsDestroyed && best.Level < mine.Level)
+            {
+                best = mine;
+            }
+        }
+
+        return best;
+    }
+
+    public float CalcGroupHP()
+    {
+        var total = 0f;
+        foreach (var character in characters)
+        {
+            if (!character.SceneObject.IsDestroyed)
+            {
+                total += character.Life;
+            }
+        }
+
+        return total;
+    }
+
+    protected override void Started()
+    {
+        var navigation = NavigationWorld.For(World);
+        navigation.AvoidancePredictionTime = avoidancePredictionTime;
+        navigation.PathfindingIterationsPerFrame = pathfindingIterationsPerFrame;
+        switch (DVR.GAME_SENSETIVE)
+        {
+            case 2:
+                sideSpeed = sideSpeedHigh;
+                break;
+            case 1:
+                sideSpeed = sideSpeedLow;
+                break;
+        }
+    }
+
+    protected override void Frame()
+    {
+        if (!isMoving || characters.Count == 0 || folowTransform is null)
+        {
+            return;
+        }
+
+        var dx = playerInput?.MouseDelta.X ?? 0f;
+        var deltaTime = World.Clock.DeltaTime;
+        folowTransform.Position += (folowTransform.Right * (dx * sideSpeed * deltaTime)) + (folowTransform.Forward * (speed * deltaTime));
+    }
+
+    private IEnumerator ChangeCharacterWay()
+    {
+        var wait = new WaitGameSeconds(RetargetSeconds);
+        while (characters.Count > 0)
+        {
+            var target = folowTransform?.Position ?? Node.Position;
+            foreach (var character in characters)
+            {
+                var agent = character.NavigationAgent;
+                if (agent is null)
+                {
+                    continue;
+                }
+
+                agent.speed = System.Numerics.Vector3.DistanceSquared(character.Node.Position, target) > CatchUpDistanceSquared ? speed * CatchUpFactor : speed;
+                if (agent.Enabled)
+                {
+                    agent.SetDestination(target);
+                }
+            }
+
+            yield return wait;
+        }
+    }
+
+    private IEnumerator RunOut()
+    {
+        var elapsed = 0f;
+        while (elapsed < RunOutSeconds)
+        {
+            if (folowTransform is not null)
+            {
+                folowTransform.Position += folowTransform.Forward * (speed * World.Clock.DeltaTime);
+            }
+
+            elapsed += World.Clock.DeltaTime;
+            if (elapsed >= RunOutSeconds)
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,191 @@
+using System.Collections;
+using System.Numerics;
+using CrowdForge.Runtime.Physics;
+using CrowdForge.Runtime.Scenes;
+
+namespace Tolvane;
+
+/// <summary>
+/// The player's unit: it runs with the crowd, jumps over springboards, and at the finale walks
+/// up to a final character and hits it in time with its attack animation.
+/// </summary>
+public class MyCharacter : Character, ITriggerReceiver
+{
+    private const float JumpHeight = 2f;
+    private const float ReachDistance = 1f;
+    private const float StandOffDistance = 2f;
+    private const float TurnRate = 10f;
+
+    public SceneObject? trail;
+    public int finalCharMask;
+    private bool isJumping;
+    private bool canAttack;
+    private FinalCharacter? finalCharacter;
+    private float damage;
+    private AnimatorEventDelegate? animatorEventDelegate;
+
+    public bool IsJumping => isJumping;
+
+    protected override void Created()
+    {
+        animatorEventDelegate = SceneObject.GetComponentInChildren<AnimatorEventDelegate>(includeInactive: true);
+        animatorEventDelegate?.OnAttackEnd.Add(OnAttackEnd);
+        animatorEventDelegate?.OnDealDamage.Add(OnDealDamage);
+        base.Created();
+        trail?.SetActive(true);
+    }
+
+    protected override void Deactivated()
+    {
+        animatorEventDelegate?.OnAttackEnd.Remove(OnAttackEnd);
+        animatorEventDelegate?.OnDealDamage.Remove(OnDealDamage);
+    }
+
+    public void SetTrailActive(bool value) => trail?.SetActive(value);
+
+    public void Jump(float jumpDistance) => StartRoutine(Jumping(jumpDistance));
+
+    public void SetDamage(float damage) => this.damage = damage;
+
+    public void OnAttackEnd() => canAttack = true;
+
+    public void OnDealDamage() => finalCharacter?.TakeDamage(damage);
+
+    public void AttackBoss()
+    {
+        canAttack = false;
+        if (finalCharacter is not null)
+        {
+            characterAnimator?.Attack();
+        }
+    }
+
+    public void MoveToRandomPositionAroundPoint(Vector3 point, float radius)
+    {
+        var inside = RandomInsideUnitCircle();
+        var direction = inside.LengthSquared() > 0f ? Vector2.Normalize(inside) : Vector2.UnitX;
+        navigationAgent?.SetDestination(point + new Vector3(direction.X * radius, 0f, direction.Y * radius));
+    }
+
+    public void TriggerEntered(Collider other)
+    {
+        if (!LayerMask.Contains(finalCharMask, other.SceneObject.Layer) || navigationAgent is not { Enabled: true })
+        {
+            return;
+        }
+
+        var final = other.GetComponent<FinalCharacter>();
+        if (final is null || final.IsDead)
+        {
+            return;
+        }
+
+        finalCharacter = final;
+        StartRoutine(Approach());
+    }
+
+    public void TriggerStayed(Collider other)
+    {
+    }
+
+    public void TriggerExited(Collider other)
+    {
+        var final = other.GetComponent<FinalCharacter>();
+        if (final is null || final.IsDead || !LayerMask.Contains(finalCharMask, other.SceneObject.Layer))
+        {
+            return;
+        }
+
+        navigationAgent?.SetDestination(GetPositionAroundPoint(final.Node.Position, StandOffDistance));
+        characterAnimator?.Run();
+    }
+
+    private Vector3 GetPositionAroundPoint(Vector3 point, float radius)
+    {
+        var away = Node.Position - point;
+        return away.LengthSquared() > 0f ? point + (Vector3.Normalize(away) * radius) : point;
+    }
+
+    private Vector2 RandomInsideUnitCircle()
+    {
+        while (true)
+        {
+            var candidate = new Vector2(World.Random.Range(-1f, 1f), World.Random.Range(-1f, 1f));
+            if (candidate.LengthSquared() <= 1f)
+            {
+                return candidate;
+            }
+        }
+    }
+
+    private IEnumerator Approach()
+    {
+        while (navigationAgent is not null && navigationAgent.RemainingDistance > ReachDistance)
+        {
+            if (IsDead)
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+
+        if (IsDead)
+        {
+            yield break;
+        }
+
+        navigationAgent?.ResetPath();
+        yield return Fight();
+    }
+
+    private IEnumerator Fight()
+    {
+        canAttack = true;
+        while (finalCharacter is { IsDead: false, SceneObject.IsDestroyed: false } target)
+        {
+            var toTarget = target.Node.Position - Node.Position;
+            toTarget.Y = 0f;
+            if (toTarget.LengthSquared() > 0f)
+            {
+                var look = Node.LookRotation(toTarget);
+                Node.Rotation = Quaternion.Slerp(Node.Rotation, look, Math.Clamp(TurnRate * World.Clock.DeltaTime, 0f, 1f));
+            }
+
+            if (canAttack)
+            {
+                AttackBoss();
+            }
+
+            yield return null;
+        }
+    }
+
+    private IEnumerator Jumping(float jumpDistance)
+    {
+        isJumping = true;
+        var progress = 0f;
+        var rate = (navigationAgent?.speed ?? 1f) / jumpDistance;
+        var from = Node.Position;
+        var to = from + (Vector3.UnitZ * jumpDistance);
+        if (navigationAgent is not null)
+        {
+            navigationAgent.UpdatePosition = false;
+        }
+
+        while (progress < 1f)
+        {
+            progress += rate * World.Clock.DeltaTime;
+            Node.Position = from + ((to - from) * Math.Clamp(progress, 0f, 1f)) + (Vector3.UnitY * (JumpHeight * MathF.Sin(progress * MathF.PI)));
+            yield return null;
+        }
+
+        if (navigationAgent is not null)
+        {
+            navigationAgent.UpdatePosition = true;
+            navigationAgent.Warp(to);
+        }
+
+        isJumping = false;
+    }
+}

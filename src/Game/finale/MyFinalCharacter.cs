@@ -1,0 +1,71 @@
+using CrowdForge.Runtime.Tweens;
+using Tolvane;
+
+/// <summary>
+/// The champion of the solo battle: the strongest unit, which absorbs the rest of the crowd and
+/// grows with every unit it takes in. Its duel comes with the finale.
+/// </summary>
+public sealed class MyFinalCharacter : Character
+{
+    private const float GrowSeconds = 0.5f;
+
+    public float minScale = 3f;
+    public float maxScale = 5f;
+    private float baseHP;
+    public static float finalScale;
+    private float scalePerOneChar;
+    private float targetScale;
+    private FinalCharacter? finalCharacter;
+    private bool isInited;
+    private int count;
+    private int curScaleCoef;
+    private readonly Queue<int> scaleQueue = new();
+
+    public float BaseHP => baseHP;
+
+    /// <summary>One unit absorbed: grow a step towards the size the fight calls for.</summary>
+    public void MergeScale()
+    {
+        if (!isInited)
+        {
+            Init();
+        }
+
+        if (model is not null)
+        {
+            model.LocalPosition = System.Numerics.Vector3.Zero;
+        }
+
+        count++;
+        finalScale = MathF.Min(finalScale + scalePerOneChar, targetScale);
+        if (count >= curScaleCoef)
+        {
+            count = 0;
+            if (scaleQueue.Count > 0)
+            {
+                curScaleCoef = scaleQueue.Dequeue();
+            }
+
+            Tweening.Scale(Node, finalScale, GrowSeconds).SetEase(Ease.OutBounce);
+        }
+
+        baseHP = Life;
+    }
+
+    /// <summary>The growth plan, made at the first absorption from the sides' strengths at that moment.</summary>
+    public void Init()
+    {
+        isInited = true;
+        finalCharacter = World.FindFirst<FinalCharacter>();
+        var crowd = GroupManager.Instance?.Characters ?? [];
+        targetScale = finalCharacter is not null && finalCharacter.Life > (GroupManager.Instance?.CalcGroupHP() ?? 0f) ? minScale : maxScale;
+        scalePerOneChar = crowd.Count > 0 ? targetScale / crowd.Count : 0f;
+        finalScale = Node.LocalScale.X;
+        foreach (var share in crowd.Split(crowd.Count))
+        {
+            scaleQueue.Enqueue(share);
+        }
+
+        curScaleCoef = scaleQueue.Count > 0 ? scaleQueue.Dequeue() : 1;
+    }
+}
