@@ -1,0 +1,106 @@
+using System.Numerics;
+using CrowdForge.Runtime.Scenes;
+
+namespace Tolvane;
+
+/// <summary>
+/// The camera rig: glides after one target from one of the preset points of view, a little
+/// higher the bigger the crowd. Other code only names a target and a view.
+/// </summary>
+public sealed class CameraController : SceneSingletons<CameraController>
+{
+    /// <summary>The crowd size from which the height bonus is at its maximum.</summary>
+    public const int FullCrowd = 100;
+
+    /// <summary>One preset view.</summary>
+    public sealed class CameraPoint
+    {
+        public PointOfView pointOfView;
+
+        /// <summary>x: the camera's absolute world x; y and z: offsets from the target's height and depth.</summary>
+        public Vector3 possitionOffset;
+
+        /// <summary>Euler degrees: the fixed rotation (free look), or the turn after looking at the target (locked look).</summary>
+        public Vector3 rotationOffset;
+
+        /// <summary>Fraction of the remaining way covered per second.</summary>
+        public float moveSpeed;
+
+        public float rotationSpeed;
+
+        public Node? target;
+
+        public bool lockOnTarget;
+    }
+
+    /// <summary>Indexed by the number of <see cref="PointOfView"/>.</summary>
+    [Tuning]
+    private CameraPoint[] m_Points = [];
+
+    /// <summary>Extra height for an empty crowd (X) and for a full one (Y).</summary>
+    public Vector2 minMaxHeightOffset;
+
+    private CameraPoint? m_CurrentCameraPoint;
+
+    public CameraPoint? CurrentCameraPoint => m_CurrentCameraPoint;
+
+    /// <summary>Wires the scene's views; the rig's builder calls it.</summary>
+    internal void SetUp(CameraPoint[] points, Vector2 heightOffset)
+    {
+        m_Points = points;
+        minMaxHeightOffset = heightOffset;
+    }
+
+    public void SetTarget(Node target, PointOfView pointOfView)
+    {
+        m_CurrentCameraPoint = m_Points[(int)pointOfView];
+        m_CurrentCameraPoint.target = target;
+    }
+
+    /// <summary>Follows a fixed place: a new marker is left there (one per call, never removed) and returned.</summary>
+    public Node SetTarget(Vector3 position, PointOfView pointOfView)
+    {
+        var marker = new SceneObject("CameraTarget").Node;
+        marker.Position = position;
+        SetTarget(marker, pointOfView);
+        return marker;
+    }
+
+    /// <summary>The extra height for a crowd of this size.</summary>
+    public float HeightBonus(int crowdSize) =>
+        float.Lerp(minMaxHeightOffset.X, minMaxHeightOffset.Y, Math.Clamp(crowdSize / (float)FullCrowd, 0f, 1f));
+
+    // Late, so the camera sees where the crowd ran to this frame.
+    protected override void LateFrame()
+    {
+        if (m_CurrentCameraPoint is not { target: { } target } point || target.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var deltaTime = World.Clock.DeltaTime;
+        var targetPosition = target.Position;
+        var height = HeightBonus(GroupManager.Instance?.Characters.Count ?? 0);
+
+        // The camera keeps to its own line across the track; only height and depth follow the target.
+        var desired = new Vector3(
+            point.possitionOffset.X,
+            targetPosition.Y + point.possitionOffset.Y + height,
+            targetPosition.Z + point.possitionOffset.Z);
+        Node.Position = Vector3.Lerp(Node.Position, desired, MathF.Min(point.moveSpeed * deltaTime, 1f));
+
+        var fixedRotation = EulerAngles.ToQuaternion(point.rotationOffset);
+        if (point.lockOnTarget)
+        {
+            var toTarget = targetPosition - Node.Position;
+            if (toTarget.LengthSquared() > 1e-8f)
+            {
+                Node.Rotation = Node.LookRotation(toTarget) * fixedRotation;
+            }
+        }
+        else
+        {
+            Node.Rotation = Quaternion.Slerp(Node.Rotation, fixedRotation, MathF.Min(point.rotationSpeed * deltaTime, 1f));
+        }
+    }
+}
