@@ -1,10 +1,14 @@
 using System.Text;
+using CrowdForge.Runtime.Hosts;
 using CrowdForge.Runtime.UI;
 using Raylib_cs;
 
 namespace CrowdForge.Runtime.Raylib.Hosting;
 
-/// <summary>Passes typed characters and editing keys to the interface's focused input field.</summary>
+/// <summary>
+/// Passes the game's own keys to the world's keyboard, and typed characters and editing keys
+/// to the interface's focused input field.
+/// </summary>
 internal sealed class KeyboardFeed
 {
     private static readonly (KeyboardKey Key, EditKey Edit)[] EditKeys =
@@ -20,6 +24,11 @@ internal sealed class KeyboardFeed
         (KeyboardKey.Escape, EditKey.Escape),
     ];
 
+    private static readonly (KeyboardKey Physical, Key Game)[] GameKeys =
+    [
+        (KeyboardKey.F1, Key.F1),
+    ];
+
     private readonly char[] typed = new char[64];
 
     /// <summary>True while an input field has the keyboard, so the keys should not also steer.</summary>
@@ -27,6 +36,7 @@ internal sealed class KeyboardFeed
 
     public void Feed(World world)
     {
+        FeedGameKeys(world);
         var events = UiEventSystem.For(world);
         var length = 0;
         for (var codepoint = Raylib_cs.Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib_cs.Raylib.GetCharPressed())
@@ -53,6 +63,19 @@ internal sealed class KeyboardFeed
             if (Raylib_cs.Raylib.IsKeyPressed(key) || Raylib_cs.Raylib.IsKeyPressedRepeat(key))
             {
                 events.ReceiveKey(edit);
+            }
+        }
+    }
+
+    // Function keys are never text, so they reach the game even while a field is being edited.
+    private static void FeedGameKeys(World world)
+    {
+        var keyboard = KeyboardInput.For(world);
+        foreach (var (physical, game) in GameKeys)
+        {
+            if (Raylib_cs.Raylib.IsKeyPressed(physical))
+            {
+                keyboard.Press(game);
             }
         }
     }

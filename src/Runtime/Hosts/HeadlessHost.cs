@@ -58,6 +58,9 @@ public sealed class HeadlessHost
 
     public void Release() => Pointer.Release();
 
+    /// <summary>Presses and lets go of a key; the next frame sees it.</summary>
+    public void PressKey(Key key) => KeyboardInput.For(World).Press(key);
+
     /// <summary>Presses at one point, moves to another in even steps over the given frames, and lets go.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames)
     {

@@ -40,6 +40,9 @@ public sealed class RenderSettings
 
     public ShadowTechnique ShadowTechnique { get; set; } = ShadowTechnique.Blob;
 
+    /// <summary>The renderer's optional passes, in the order they are set up; none unless the game adds them.</summary>
+    public IList<RendererFeature> RendererFeatures { get; } = [];
+
     /// <summary>Fraction of the screen's resolution the world is drawn at (the interface always at full resolution).</summary>
     public float RenderScale
     {

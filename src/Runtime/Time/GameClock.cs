@@ -6,6 +6,9 @@ namespace CrowdForge.Runtime.Time;
 /// </summary>
 public sealed class GameClock
 {
+    /// <summary>Weight of the newest frame in <see cref="SmoothRealDeltaTime"/>.</summary>
+    public const float FrameTimeSmoothing = 0.2f;
+
     private float timeScale = 1f;
 
     /// <summary>Seconds of game time since start.</summary>
@@ -19,6 +22,12 @@ public sealed class GameClock
 
     /// <summary>Real length of the current frame.</summary>
     public float RealDeltaTime { get; private set; }
+
+    /// <summary>
+    /// Real frame length smoothed over the last few frames, so that one slow frame does not
+    /// swing a frame-rate figure; a fixed frame step gives exactly that step.
+    /// </summary>
+    public float SmoothRealDeltaTime { get; private set; }
 
     /// <summary>Number of frames begun since start; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
@@ -42,6 +51,9 @@ public sealed class GameClock
         FrameCount++;
         RealDeltaTime = realDelta;
         RealTime += realDelta;
+        SmoothRealDeltaTime = SmoothRealDeltaTime > 0f
+            ? SmoothRealDeltaTime + ((realDelta - SmoothRealDeltaTime) * FrameTimeSmoothing)
+            : realDelta;
         DeltaTime = realDelta * timeScale;
         Time += DeltaTime;
     }

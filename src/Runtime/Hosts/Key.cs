@@ -1,0 +1,8 @@
+namespace CrowdForge.Runtime.Hosts;
+
+/// <summary>The keys the game itself listens to, beyond steering and text editing.</summary>
+public enum Key
+{
+    /// <summary>Shows and hides the testers' log.</summary>
+    F1,
+}
