@@ -20,6 +20,9 @@ internal sealed record AppOptions
     /// <summary>Print one JSON line per game event on standard output.</summary>
     public bool Report { get; init; }
 
+    /// <summary>A bot plays the game through the pointer.</summary>
+    public bool Autoplay { get; init; }
+
     public bool CheckLevels { get; init; }
 
     /// <summary>Window mode: save a PNG of the last frame here and exit.</summary>

@@ -18,6 +18,7 @@ internal static partial class CommandLine
           --set KEY=VALUE       set a remote switch for this launch (repeatable), e.g.
                                 --set B_ENABLE_BONUS_LEVELS=true
           --report              print one JSON line per game event on standard output
+          --autoplay            let a bot play: it touches to start and steers by dragging
           --check-levels        check every level file of the build list and exit
           --screenshot FILE     window only: save the last frame as a PNG and exit
           --showcase            window only: show the look-and-feel scene
@@ -40,6 +41,7 @@ internal static partial class CommandLine
         var seed = 0;
         var sets = new List<KeyValuePair<string, string>>();
         var report = false;
+        var autoplay = false;
         var checkLevels = false;
         string? screenshot = null;
         var showcase = false;
@@ -69,6 +71,9 @@ internal static partial class CommandLine
                     break;
                 case "--report":
                     report = true;
+                    break;
+                case "--autoplay":
+                    autoplay = true;
                     break;
                 case "--check-levels":
                     checkLevels = true;
@@ -161,6 +166,7 @@ internal static partial class CommandLine
             Seed = seed,
             Sets = sets,
             Report = report,
+            Autoplay = autoplay,
             CheckLevels = checkLevels,
             ScreenshotPath = screenshot,
             Showcase = showcase,

@@ -11,10 +11,18 @@ internal static class GameReport
     {
         var levels = LevelsController.Instance
             ?? throw new InvalidOperationException("The main scene has no levels controller to report on.");
+        var flow = MainController.Instance
+            ?? throw new InvalidOperationException("The main scene has no game flow controller to report on.");
+        var loadedLevel = 0;
+        void EndLine_OnEndLineCrossed() => report.EndLineCrossed(loadedLevel, GroupManager.Instance?.Characters.Count ?? 0);
+
         levels.OnLevelLoaded.Add(level =>
         {
+            loadedLevel = level;
             var scene = world.Scenes.ActiveScene;
             report.LevelLoaded(level, scene.BuildIndex, scene.Path);
+            world.FindFirst<EndLine>()?.OnEndLineCrossed.Add(EndLine_OnEndLineCrossed);
         });
+        flow.OnStart.Add(() => report.RunStarted(loadedLevel));
     }
 }

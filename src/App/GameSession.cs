@@ -1,5 +1,6 @@
 using CrowdForge.Runtime;
 using CrowdForge.Runtime.Platform;
+using Tolvane;
 using Tolvane.Content;
 using Tolvane.Publisher;
 
@@ -18,6 +19,11 @@ internal static class GameSession
         DeviceServices.For(world).ReachabilityOverride = options.Internet;
 
         GameBoot.Start(world);
+        if (options.Autoplay)
+        {
+            AutoplayBot.Attach();
+        }
+
         if (options.Report)
         {
             GameReport.Attach(world, new ReportWriter(StandardOutput.Stream));

@@ -18,6 +18,19 @@ internal sealed class ReportWriter(Stream output)
         writer.WriteString("scene", scenePath);
     });
 
+    public void RunStarted(int level) => Write(writer =>
+    {
+        writer.WriteString("event", "run_started");
+        writer.WriteNumber("level", level);
+    });
+
+    public void EndLineCrossed(int level, int crowd) => Write(writer =>
+    {
+        writer.WriteString("event", "end_line_crossed");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("crowd", crowd);
+    });
+
     private void Write(Action<Utf8JsonWriter> members)
     {
         lock (gate)

@@ -1,4 +1,5 @@
 using CrowdForge.Runtime.Scenes;
+using Tolvane.Content.Track;
 
 namespace Tolvane.Content;
 
@@ -39,6 +40,20 @@ public sealed class LevelTemplates
         {
             var template = SceneObject.CreateTemplate("LevelVariableHolder");
             template.AddComponent<LevelVariableHolder>();
+            return template;
+        });
+        templates.Register("TrackPiece", static () =>
+        {
+            var template = SceneObject.CreateTemplate("TrackPiece");
+            template.AddComponent<TrackPiece>();
+            return template;
+        });
+        templates.Register("Crowd", CrowdTemplate.Create);
+        templates.Register("EndLine", EndLineTemplate.Create);
+        templates.Register("LevelBase", static () =>
+        {
+            var template = SceneObject.CreateTemplate("LevelController");
+            template.AddComponent<LevelBase>();
             return template;
         });
         return templates;

@@ -1,5 +1,7 @@
 using CrowdForge.Runtime.Audio;
+using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
+using Tolvane.Content.Units;
 using Tolvane.Publisher;
 
 namespace Tolvane.Content;
@@ -11,7 +13,7 @@ public sealed class MainSceneBuilder : ISceneSource
 
     public void Build(Scene scene)
     {
-        new SceneObject("SaveLoadSystem").AddComponent<SaveLoadSystem>();
+        new SceneObject("SaveLoadSystem").AddComponent<SaveLoadSystem>().UnitCatalogue = GameContent.Load<GameResources>(Utils.UnitsResourcePath);
 
         var levels = new SceneObject("LevelsController");
         levels.AddComponent<SceneLevelsProvider>();
@@ -22,13 +24,29 @@ public sealed class MainSceneBuilder : ISceneSource
         new SceneObject("RewardedVideoPlayer").AddComponent<RewardedVideoPlayer>();
         new SceneObject("AdController").AddComponent<AdController>();
         var audio = BuildAudio(scene);
-        BuildGameFlow(audio);
+        var sun = GameEnvironment.Build();
+        var camera = CameraRigBuilder.Build().SceneObject.GetComponentInChildren<Camera>(includeInactive: true);
+        BuildGameFlow(audio, PerfomanceOptimizatorSetup.Build(camera, sun));
+        TesterLogWindowSetup.Build();
+        new SceneObject("StartingUnit").AddComponent<StartingUnit>();
+        BuildPools();
     }
 
-    private static void BuildGameFlow(AudioController audio)
+    /// <summary>The pools sit on the generator's object, so it finds every copy when it pulls them back before a level change.</summary>
+    private static void BuildPools()
+    {
+        var pools = new SceneObject("PoolManager");
+        pools.AddComponent<PoolManager>();
+        var list = UnitEffects.Standard.PoolList()
+            .Select(entry => new PoolGenerator.PoolData { name = entry.Template.Name, template = entry.Template, count = entry.Count })
+            .ToArray();
+        pools.AddComponent<PoolGenerator>().SetUp(list);
+    }
+
+    private static void BuildGameFlow(AudioController audio, PerfomanceOptimizator optimizer)
     {
         var flow = new SceneObject("MainController");
-        flow.AddComponent<MainController>().SetUp(TargetFrameRate, audio);
+        flow.AddComponent<MainController>().SetUp(TargetFrameRate, audio, optimizer);
         flow.AddComponent<GameInitiator>();
     }
 

@@ -17,17 +17,23 @@ public sealed class MainController : SceneSingletons<MainController>
     [Tuning]
     private AudioController? audioController;
 
+    [Tuning]
+    private PerfomanceOptimizator? perfomanceOptimizator;
+
     public readonly Notification OnWin = new();
     public readonly Notification OnStart = new();
     public readonly Notification OnGameEnd = new();
 
     public AudioController? AudioController => audioController;
 
+    public PerfomanceOptimizator? PerfomanceOptimizator => perfomanceOptimizator;
+
     /// <summary>Wires what the scene gives the controller; the main scene's builder calls it.</summary>
-    internal void SetUp(int targetFrameRate, AudioController audio)
+    internal void SetUp(int targetFrameRate, AudioController audio, PerfomanceOptimizator optimizer)
     {
         m_TargetFrameRate = targetFrameRate;
         audioController = audio;
+        perfomanceOptimizator = optimizer;
     }
 
     public void StartGame()

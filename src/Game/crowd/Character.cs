@@ -53,6 +53,13 @@ public abstract class Character : Component
         Life = DVR.ENABLE_CHARACTERS_LIFE ? level + 1 : 1;
     }
 
+    /// <summary>The per-template values; unit content sets them when it builds a template.</summary>
+    internal void SetTemplateValues(int tier, ParticleEffect? deathEffect)
+    {
+        level = tier;
+        endPS = deathEffect;
+    }
+
     public void EnabledAgent() => SetAgent(true);
 
     public void DisabledAgent() => SetAgent(false);

@@ -25,5 +25,5 @@ public static class HapticFeedback
         Haptics.For(world).Impulse(strength);
     }
 
-    private static bool IsLowQuality => false;
+    private static bool IsLowQuality => MainController.Instance?.PerfomanceOptimizator?.IsLowQuality == true;
 }

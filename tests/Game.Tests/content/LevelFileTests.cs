@@ -46,7 +46,7 @@ public sealed class LevelFileTests
         var holder = game.World.FindFirst<LevelVariableHolder>()!;
         Assert.Equal("Boss settings", holder.Name);
         Assert.Equal(1.01f, holder.bossHPCoef);
-        Assert.Equal(130f, holder.Node.Position.Z);
+        Assert.Equal(110f, holder.Node.Position.Z);
         Assert.Same(game.World.Scenes.ActiveScene, holder.SceneObject.Scene);
     }
 

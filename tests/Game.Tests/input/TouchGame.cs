@@ -22,6 +22,8 @@ internal sealed class TouchGame : IDisposable
     {
         Game = new GameHost(levels.Folder);
         Game.World.Screen = new ScreenSize(1024, 2048);
+        // The main scene's own camera follows the crowd; these tests want one that stands still.
+        CameraController.Instance!.SceneObject.SetActive(false);
         if (withCamera)
         {
             new SceneObject("Camera").AddComponent<Camera>();

@@ -60,7 +60,7 @@ public sealed class SaveDataSanitizerTests
         var catalogue = new GameResources();
         for (var tier = 0; tier < tiersInCatalogue; tier++)
         {
-            catalogue.PlayerUnits.Add(SceneObject.CreateTemplate($"Unit{tier}"));
+            catalogue.PlayerUnits.Add(SceneObject.CreateTemplate($"Unit{tier}").AddComponent<MyCharacter>());
         }
 
         var folder = SaveTestWorld.NewDataFolder();

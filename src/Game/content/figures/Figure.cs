@@ -1,4 +1,5 @@
 using System.Numerics;
+using CrowdForge.Runtime.Animation;
 using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
 
@@ -11,12 +12,13 @@ namespace Tolvane.Content.Figures;
 /// </summary>
 public static class Figure
 {
-    public const string BodyName = "Body";
-    public const string HeadName = "Head";
-    public const string LeftArmName = "ArmL";
-    public const string RightArmName = "ArmR";
-    public const string LeftLegName = "LegL";
-    public const string RightLegName = "LegR";
+    // The animation rig finds the parts by these names.
+    public const string BodyName = UnitRig.BodyName;
+    public const string HeadName = UnitRig.HeadName;
+    public const string LeftArmName = UnitRig.LeftArmName;
+    public const string RightArmName = UnitRig.RightArmName;
+    public const string LeftLegName = UnitRig.LeftLegName;
+    public const string RightLegName = UnitRig.RightLegName;
 
     /// <summary>Shared by every player figure: a skin is a texture in its "_BaseMap" slot, so changing it dresses the whole crowd.</summary>
     public static readonly Material PlayerMaterial = new("Player units");

@@ -20,6 +20,9 @@ public readonly record struct FigureLook(Color Body, Color Head, Color Limbs, fl
         new(0.2f, 0.3f, 0.9f),
         new(0.36f, 0.3f, 0.92f),
         new(0.5f, 0.28f, 0.9f),
+        new(0.1f, 0.62f, 0.78f),
+        new(0.2f, 0.72f, 0.56f),
+        new(0.95f, 0.72f, 0.16f),
     ];
 
     private static readonly Color[] RivalColors =
@@ -29,6 +32,9 @@ public readonly record struct FigureLook(Color Body, Color Head, Color Limbs, fl
         new(0.82f, 0.16f, 0.16f),
         new(1f, 0.42f, 0.2f),
         new(0.7f, 0.12f, 0.3f),
+        new(0.55f, 0.1f, 0.12f),
+        new(0.9f, 0.5f, 0.1f),
+        new(0.35f, 0.08f, 0.1f),
     ];
 
     /// <summary>The look of a figure of a tier (1 and up): higher tiers are bigger and change colour.</summary>

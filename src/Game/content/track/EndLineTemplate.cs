@@ -1,0 +1,61 @@
+using System.Numerics;
+using CrowdForge.Runtime.Physics;
+using CrowdForge.Runtime.Rendering;
+using CrowdForge.Runtime.Scenes;
+
+namespace Tolvane.Content.Track;
+
+/// <summary>The end line: a chequered strip across the track, an arch over it, and the trigger the first unit through fires.</summary>
+public static class EndLineTemplate
+{
+    private const float Width = 9f;
+
+    private static readonly Material White = new("End line white") { Color = Color.White };
+    private static readonly Material Black = new("End line black") { Color = new Color(0.12f, 0.12f, 0.16f) };
+    private static readonly Material Arch = new("End line arch") { Color = new Color(1f, 0.8f, 0.2f) };
+
+    public static SceneObject Create()
+    {
+        var root = SceneObject.CreateTemplate("EndLine");
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(Width + 2f, 3f, 0.6f);
+        trigger.center = new Vector3(0f, 1.5f, 0f);
+        var line = root.AddComponent<EndLine>();
+        line.confettiPS = Confetti();
+
+        const int squares = 12;
+        var side = Width / squares;
+        for (var row = 0; row < 2; row++)
+        {
+            for (var i = 0; i < squares; i++)
+            {
+                var square = Block(root.Node, "Square", (i + row) % 2 == 0 ? White : Black, new Vector3(-(Width / 2f) + (side * (i + 0.5f)), 0.01f, (row - 0.5f) * side), new Vector3(side, 0.02f, side));
+                square.castShadows = false;
+            }
+        }
+
+        Block(root.Node, "Post", Arch, new Vector3(-(Width / 2f) - 0.3f, 1.6f, 0f), new Vector3(0.35f, 3.2f, 0.35f));
+        Block(root.Node, "Post", Arch, new Vector3((Width / 2f) + 0.3f, 1.6f, 0f), new Vector3(0.35f, 3.2f, 0.35f));
+        Block(root.Node, "Beam", Arch, new Vector3(0f, 3.2f, 0f), new Vector3(Width + 1f, 0.4f, 0.35f));
+        return root;
+    }
+
+    private static ParticleEffect Confetti()
+    {
+        var template = SceneObject.CreateTemplate("End line confetti");
+        var effect = template.AddComponent<ParticleEffect>().Confetti();
+        effect.duration = 2f;
+        return effect;
+    }
+
+    private static MeshRenderer Block(Node parent, string name, Material material, Vector3 position, Vector3 size)
+    {
+        var renderer = new SceneObject(name, parent).AddComponent<MeshRenderer>();
+        renderer.mesh = PrimitiveMeshes.Cube;
+        renderer.material = material;
+        renderer.Node.LocalPosition = position;
+        renderer.Node.LocalScale = size;
+        return renderer;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using CrowdForge.Runtime.Navigation;
+using CrowdForge.Runtime.Physics;
+using CrowdForge.Runtime.Rendering;
+using CrowdForge.Runtime.Scenes;
+using Tolvane.Content.Units;
+
+namespace Tolvane.Content.Track;
+
+/// <summary>
+/// A straight stretch of track floating over the water: walkable for the units, solid for what
+/// falls on it, drawn as striped tiles with rails. It starts at its object and runs along +Z.
+/// Pieces placed end to end share their edges, so the units walk from one onto the next.
+/// </summary>
+public sealed class TrackPiece : Component
+{
+    private const float TileLength = 4f;
+    private const float Thickness = 0.6f;
+
+    private static readonly Material LightTile = new("Track light") { Color = new Color(0.93f, 0.93f, 0.99f) };
+    private static readonly Material DarkTile = new("Track dark") { Color = new Color(0.8f, 0.85f, 1f) };
+    private static readonly Material Rail = new("Track rail") { Color = new Color(1f, 0.55f, 0.32f) };
+    private static readonly Material Underside = new("Track underside") { Color = new Color(0.55f, 0.5f, 0.75f) };
+
+    public float width = 9f;
+    public float length = 40f;
+
+    protected override void Created()
+    {
+        SceneObject.Layer = GameLayers.Track;
+        var walkable = SceneObject.AddComponent<WalkablePiece>();
+        walkable.SetRectangle(width, length, new Vector2(0f, length / 2f));
+        var ground = SceneObject.AddComponent<BoxCollider>();
+        ground.size = new Vector3(width, Thickness, length);
+        ground.center = new Vector3(0f, -Thickness / 2f, length / 2f);
+        BuildLook();
+    }
+
+    private void BuildLook()
+    {
+        var tiles = (int)MathF.Ceiling(length / TileLength);
+        for (var i = 0; i < tiles; i++)
+        {
+            var start = i * TileLength;
+            var tileLength = MathF.Min(TileLength, length - start);
+            var centre = start + (tileLength / 2f);
+            Block("Tile", i % 2 == 0 ? LightTile : DarkTile, new Vector3(0f, -Thickness / 2f, centre), new Vector3(width, Thickness, tileLength));
+        }
+
+        Block("Base", Underside, new Vector3(0f, -Thickness * 1.5f, length / 2f), new Vector3(width - 0.6f, Thickness, length));
+        Block("Rail", Rail, new Vector3(-(width / 2f) - 0.2f, 0.05f, length / 2f), new Vector3(0.4f, 0.5f, length));
+        Block("Rail", Rail, new Vector3((width / 2f) + 0.2f, 0.05f, length / 2f), new Vector3(0.4f, 0.5f, length));
+    }
+
+    private void Block(string name, Material material, Vector3 position, Vector3 size)
+    {
+        var renderer = new SceneObject(name, Node).AddComponent<MeshRenderer>();
+        renderer.mesh = PrimitiveMeshes.Cube;
+        renderer.material = material;
+        renderer.Node.LocalPosition = position;
+        renderer.Node.LocalScale = size;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Tolvane.Content.Units;
+
+/// <summary>The physics layers the game's content puts its objects on.</summary>
+public static class GameLayers
+{
+    public const int Track = 6;
+    public const int PlayerUnit = 8;
+    public const int EnemyUnit = 9;
+    public const int FinalCharacter = 10;
+    public const int Ragdoll = 11;
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using CrowdForge.Runtime.Events;
+using CrowdForge.Runtime.Physics;
+using CrowdForge.Runtime.Rendering;
+using CrowdForge.Runtime.Scenes;
+
+namespace Tolvane;
+
+/// <summary>
+/// The trigger across the track where the running part ends. The first player unit through it
+/// fires the confetti and hands the level to its finale; every unit through it, from then on,
+/// dies into a splat and a ragdoll when the whole crowd fights the boss.
+/// </summary>
+public sealed class EndLine : Component, ITriggerReceiver
+{
+    public ParticleEffect? confettiPS;
+    public int confettiStepX = 2;
+    public int xMin = -6;
+    public int xMax = 6;
+    public bool endLineCrossed;
+
+    public readonly Notification OnEndLineCrossed = new();
+
+    public void TriggerEntered(Collider other)
+    {
+        var unit = other.GetComponent<MyCharacter>();
+        if (unit is null)
+        {
+            return;
+        }
+
+        if (!endLineCrossed)
+        {
+            endLineCrossed = true;
+            BurstConfetti();
+            if (!DVR.ENABLE_SOLO_BOSS_BATTLE)
+            {
+                global::AudioController.Instance?.PlayMusic(AudioConstHolder.BossBattle);
+            }
+
+            OnEndLineCrossed.Raise();
+        }
+
+        if (!DVR.ENABLE_SOLO_BOSS_BATTLE)
+        {
+            unit.SceneObject.AddComponent<CharacterRemover>();
+            unit.SceneObject.AddComponent<RagdollActivator>();
+        }
+    }
+
+    public void TriggerStayed(Collider other)
+    {
+    }
+
+    public void TriggerExited(Collider other)
+    {
+    }
+
+    private void BurstConfetti()
+    {
+        if (confettiPS is null || confettiStepX <= 0)
+        {
+            return;
+        }
+
+        for (var x = xMin; x <= xMax; x += confettiStepX)
+        {
+            var position = Node.Position - (Node.Right * x);
+            var burst = SceneObject.Instantiate(confettiPS, position, confettiPS.Node.Rotation);
+            burst.SceneObject.Destroy(burst.duration);
+        }
+    }
+}

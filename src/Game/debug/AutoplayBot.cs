@@ -1,0 +1,110 @@
+using System.Numerics;
+using CrowdForge.Runtime.Scenes;
+
+namespace Tolvane;
+
+/// <summary>
+/// Plays like a person would, through the pointer only: once a level is up it touches the screen
+/// to start the run, then holds the finger down and drags it sideways to keep the crowd on the
+/// track, weaving a little so the steering shows. It lets go at the end line.
+/// </summary>
+public sealed class AutoplayBot : Component
+{
+    /// <summary>How far either side of the track's middle the bot weaves, in world units.</summary>
+    public float weave = 2f;
+
+    /// <summary>Seconds for one weave from side to side and back.</summary>
+    public float weavePeriod = 6f;
+
+    /// <summary>Seconds of the bot's hesitation before its first touch of a level.</summary>
+    public float reactionTime = 0.4f;
+
+    /// <summary>The biggest drag of one frame, in pixels, as a quick finger moves.</summary>
+    public float maxDragPerFrame = 24f;
+
+    private GroupManager? crowd;
+    private float idleSince;
+    private bool touching;
+    private Vector2 finger;
+
+    /// <summary>Adds the bot to the main scene of a world whose game has been started.</summary>
+    public static AutoplayBot Attach() => new SceneObject("AutoplayBot").AddComponent<AutoplayBot>();
+
+    protected override void Frame()
+    {
+        var current = GroupManager.Instance;
+        if (current is null || current.SceneObject.IsDestroyed || current.FolowTransform is null)
+        {
+            LetGo();
+            return;
+        }
+
+        if (current != crowd)
+        {
+            // A new level: think for a moment before touching it.
+            crowd = current;
+            idleSince = (float)World.Clock.Time;
+            LetGo();
+        }
+
+        var ended = World.FindFirst<EndLine>() is { endLineCrossed: true };
+        if (ended || crowd.Characters.Count == 0)
+        {
+            LetGo();
+            return;
+        }
+
+        if (!touching)
+        {
+            if (World.Clock.Time - idleSince >= reactionTime)
+            {
+                Touch();
+            }
+
+            return;
+        }
+
+        Steer(crowd);
+    }
+
+    private void Touch()
+    {
+        var screen = World.Screen;
+        finger = new Vector2(screen.Width * 0.5f, screen.Height * 0.75f);
+        World.Pointer.Press(finger);
+        touching = true;
+    }
+
+    private void Steer(GroupManager group)
+    {
+        var deltaTime = World.Clock.DeltaTime;
+        if (deltaTime <= 0f || group.sideSpeed <= 0f)
+        {
+            return;
+        }
+
+        // The follow point slides by drag × side speed × frame time; drag so it closes the gap in about half a second.
+        var wanted = weave * MathF.Sin((float)World.Clock.Time * MathF.Tau / weavePeriod);
+        var gap = wanted - group.FolowTransform!.Position.X;
+        var drag = Math.Clamp(gap / (group.sideSpeed * deltaTime) * (deltaTime / 0.5f), -maxDragPerFrame, maxDragPerFrame);
+        var width = World.Screen.Width;
+        if (finger.X + drag < 0f || finger.X + drag > width)
+        {
+            // Out of room at the edge of the screen: lift the finger and put it down in the middle again.
+            LetGo();
+            return;
+        }
+
+        finger.X += drag;
+        World.Pointer.MoveTo(finger);
+    }
+
+    private void LetGo()
+    {
+        if (touching)
+        {
+            World.Pointer.Release();
+            touching = false;
+        }
+    }
+}
