@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
-
 namespace CrowdForge.Window.Tests;
 
 public sealed class ShowcaseWindowTests : IDisposable
@@ -20,7 +17,7 @@ public sealed class ShowcaseWindowTests : IDisposable
     {
         var screenshot = Path.Combine(folder, "showcase.png");
 
-        var (exitCode, errors) = RunApp("--showcase", "--screenshot", screenshot, "--frames", "60", "--data-dir", Path.Combine(folder, "data"));
+        var (exitCode, errors) = AppProcess.Run("--showcase", "--screenshot", screenshot, "--frames", "60", "--data-dir", Path.Combine(folder, "data"));
 
         Assert.True(exitCode == 0, $"the game exited with {exitCode}: {errors}");
         Assert.True(File.Exists(screenshot), "no screenshot was written");
@@ -37,28 +34,5 @@ public sealed class ShowcaseWindowTests : IDisposable
 
         // A flat or nearly flat picture means nothing was drawn over the clear colour.
         Assert.True(colours.Count > 500, $"the picture has only {colours.Count} colours");
-    }
-
-    private static (int ExitCode, string Errors) RunApp(params string[] arguments)
-    {
-        var app = typeof(ShowcaseWindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "AppAssembly").Value!;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.GetFullPath(app));
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "the game did not finish within two minutes");
-        }
-
-        return (process.ExitCode, errors.Result);
     }
 }

@@ -1,0 +1,74 @@
+namespace CrowdForge.Window.Tests;
+
+/// <summary>The real game in the window with the bot playing: the crowd on the track, seen from behind, the view moving with it.</summary>
+public sealed class RunWindowTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "crowdforge-window-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void Mid_run_the_crowd_runs_on_the_track_below_the_middle_of_a_moving_view()
+    {
+        var early = Screenshot("early.png", frames: 240);
+        var later = Screenshot("later.png", frames: 360);
+
+        // The follow view keeps the crowd in the lower part of the picture, on the middle of the track.
+        Assert.True(UnitPixels(early) > 40, $"no unit drawn on the track: {UnitPixels(early)} unit pixels");
+        Assert.True(UnitPixels(later) > 40, $"no unit drawn on the track later: {UnitPixels(later)} unit pixels");
+
+        // Two seconds later the track's stripes have moved past the camera.
+        Assert.True(ChangedTrackPixels(early, later) > 500, "the view did not move with the crowd");
+    }
+
+    private PngImage Screenshot(string name, int frames)
+    {
+        var path = Path.Combine(folder, name);
+        var (exitCode, errors) = AppProcess.Run("--autoplay", "--screenshot", path, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data-" + name));
+        Assert.True(exitCode == 0, $"the game exited with {exitCode}: {errors}");
+        return PngImage.Read(path);
+    }
+
+    /// <summary>Pixels of a player unit's strong blue in the band of the picture where the crowd runs.</summary>
+    private static int UnitPixels(PngImage image)
+    {
+        var count = 0;
+        for (var y = image.Height * 55 / 100; y < image.Height * 80 / 100; y++)
+        {
+            for (var x = image.Width * 30 / 100; x < image.Width * 70 / 100; x++)
+            {
+                var pixel = image.Pixel(x, y);
+                var (r, g, b) = ((pixel >> 24) & 0xFF, (pixel >> 16) & 0xFF, (pixel >> 8) & 0xFF);
+                if (b > 170 && r < 130 && g < 200 && b > r + 80)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static int ChangedTrackPixels(PngImage first, PngImage second)
+    {
+        var changed = 0;
+        for (var y = first.Height * 20 / 100; y < first.Height * 50 / 100; y += 2)
+        {
+            for (var x = first.Width * 35 / 100; x < first.Width * 65 / 100; x += 2)
+            {
+                if (first.Pixel(x, y) != second.Pixel(x, y))
+                {
+                    changed++;
+                }
+            }
+        }
+
+        return changed;
+    }
+}
