@@ -1,5 +1,13 @@
 using BenchmarkDotNet.Running;
+using CrowdForge.Benchmarks;
 
 // Run everything with `dotnet run -c Release --project bench/CrowdForge.Benchmarks`, or pick
-// with `-- --filter '*Save*'`. Figures go into docs/performance.md with the machine they came from.
+// with `-- --filter '*Save*'`. `-- crowd-run` measures a minute of the 1,000-unit run directly.
+// Figures go into docs/performance.md with the machine they came from.
+if (args is ["crowd-run"])
+{
+    CrowdRunSoak.Run(Console.Out);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
