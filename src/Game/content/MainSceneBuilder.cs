@@ -28,6 +28,7 @@ public sealed class MainSceneBuilder : ISceneSource
         var camera = CameraRigBuilder.Build().SceneObject.GetComponentInChildren<Camera>(includeInactive: true);
         BuildGameFlow(audio, PerfomanceOptimizatorSetup.Build(camera, sun));
         TesterLogWindowSetup.Build();
+        RunTimerSetup.Build();
         new SceneObject("StartingUnit").AddComponent<StartingUnit>();
         BuildPools();
     }
