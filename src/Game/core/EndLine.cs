@@ -41,7 +41,8 @@ public sealed class EndLine : Component, ITriggerReceiver
             OnEndLineCrossed.Raise();
         }
 
-        if (!DVR.ENABLE_SOLO_BOSS_BATTLE)
+        // A unit that wanders back through the line keeps the one splat and ragdoll it has.
+        if (!DVR.ENABLE_SOLO_BOSS_BATTLE && unit.GetComponent<CharacterRemover>() is null)
         {
             unit.SceneObject.AddComponent<CharacterRemover>();
             unit.SceneObject.AddComponent<RagdollActivator>();

@@ -86,6 +86,12 @@ public abstract class Character : Component
     /// <summary>Takes the unit away without a sound or an effect; its holders still hear of it.</summary>
     public new void Destroy()
     {
+        // Its holders heard of it once already: a second word would leave a second splat and ragdoll.
+        if (IsDead)
+        {
+            return;
+        }
+
         IsDead = true;
         SwitchAgentOff();
         OnDeath.Raise(this);
@@ -108,10 +114,14 @@ public abstract class Character : Component
 
     protected void PlayPS()
     {
-        if (endPS is null)
+        var puff = endPS is null ? null : PoolManager.Instance?.ReuseObject<PooledEffect>(endPS.SceneObject, Node.Position + Vector3.UnitY, Quaternion.Identity);
+        if (puff is null)
         {
             return;
         }
+
+        puff.Node.LocalScale = Node.LocalScale;
+        puff.Destroy(puff.Duration);
     }
 
     protected void Death(Character character) => OnDeath.Raise(character);
@@ -150,6 +160,12 @@ public abstract class Character : Component
         var elapsed = 0f;
         while (elapsed < MergeMoveSeconds)
         {
+            // A unit killed on its way in has nothing left to give.
+            if (IsDead)
+            {
+                yield break;
+            }
+
             elapsed += World.Clock.DeltaTime;
             var fraction = MathF.Min(elapsed / MergeMoveSeconds, 1f);
             var facing = target.Node.Position with { Y = Node.Position.Y };

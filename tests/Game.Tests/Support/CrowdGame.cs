@@ -1,0 +1,74 @@
+using System.Numerics;
+using CrowdForge.Runtime;
+using CrowdForge.Runtime.Audio;
+using CrowdForge.Runtime.Scenes;
+using Tolvane;
+
+namespace CrowdForge.Game.Tests.Support;
+
+/// <summary>
+/// The game with a short real level loaded and its one starting unit at the follow point,
+/// nobody having touched the screen yet (unless the autoplay bot is asked for); with what the tests of the crowd do most at hand.
+/// </summary>
+internal sealed class CrowdGame : IDisposable
+{
+    /// <summary>A finger on the lower middle of the reference screen, over nothing but the touch surface.</summary>
+    public static readonly Vector2 Finger = new(540f, 1500f);
+
+    private readonly TrackLevels levels = new();
+
+    /// <param name="autoplay">Puts the autoplay bot in the main scene before the level arrives, as the command line does.</param>
+    public CrowdGame(IEnumerable<KeyValuePair<string, string>>? remote = null, bool autoplay = false)
+    {
+        Game = new GameHost(levels.Folder, remote);
+        if (autoplay)
+        {
+            AutoplayBot.Attach();
+        }
+
+        Game.StepUntilLevelLoaded();
+    }
+
+    public GameHost Game { get; }
+
+    public World World => Game.World;
+
+    public GroupManager Crowd => GroupManager.Instance!;
+
+    public Node Follow => Crowd.FolowTransform!;
+
+    public EndLine EndLine => World.FindFirst<EndLine>()!;
+
+    public IReadOnlyList<PlayedSound> Sounds => AudioSystem.Of(World).Started;
+
+    public void Step(int frames = 1) => Game.Step(frames);
+
+    /// <summary>A tap on the touch surface: the first one after a load starts the run.</summary>
+    public void Tap()
+    {
+        Game.Host.Press(Finger.X, Finger.Y);
+        Step();
+        Game.Host.Release();
+        Step();
+    }
+
+    /// <summary>A player unit of the tier placed in the level, not yet in the crowd.</summary>
+    public static MyCharacter Unit(int tier, Vector3 position) =>
+        SceneObject.Instantiate(Utils.GetPlayerCharacter(tier), position, Quaternion.Identity);
+
+    /// <summary>A player unit of the tier that has joined the crowd.</summary>
+    public MyCharacter Join(int tier, Vector3 position)
+    {
+        var unit = Unit(tier, position);
+        Crowd.Add(unit);
+        return unit;
+    }
+
+    public int CountStarted(string sound) => Sounds.Count(played => played.Clip.Name == sound);
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        levels.Dispose();
+    }
+}
