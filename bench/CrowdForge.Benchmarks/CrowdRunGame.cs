@@ -47,11 +47,11 @@ internal sealed class CrowdRunGame : IDisposable
 
     public HeadlessHost Host { get; }
 
-    /// <summary>One frame of the run, with the finger weaving over a second and a half.</summary>
+    /// <summary>One frame of the run, the finger weaving gently from side to side every three seconds.</summary>
     public void Step()
     {
         var screen = Host.World.Screen;
-        var x = (screen.Width / 2f) + (screen.Width * 0.15f * MathF.Sin(frame++ * MathF.Tau / 90f));
+        var x = (screen.Width / 2f) + (screen.Width * 0.1f * MathF.Sin(frame++ * MathF.Tau / 180f));
         Host.MoveTo(x, screen.Height * 0.75f);
         Host.Step();
     }

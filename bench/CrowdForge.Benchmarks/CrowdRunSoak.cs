@@ -33,8 +33,9 @@ internal static class CrowdRunSoak
         var total = clock.Elapsed.TotalMilliseconds;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var crowd = Tolvane.GroupManager.Instance!;
-        var middle = crowd.Characters.Average(unit => unit.Node.Position.Z);
-        output.WriteLine($"units: {crowd.Characters.Count}, follow point at z = {crowd.FolowTransform!.Position.Z:0}, the crowd's middle {crowd.FolowTransform.Position.Z - middle:0.0} behind it");
+        var follow = crowd.FolowTransform!.Position.Z;
+        var behind = crowd.Characters.Select(unit => follow - unit.Node.Position.Z).Order().ToArray();
+        output.WriteLine($"units: {crowd.Characters.Count}, follow point at z = {follow:0}; behind it: front {behind[0]:0.0}, middle {behind[behind.Length / 2]:0.0}, back {behind[^1]:0.0}");
         output.WriteLine($"frames: {MeasuredFrames}, mean {total / MeasuredFrames:0.000} ms, slowest {slowest:0.000} ms");
         output.WriteLine($"allocated: {bytes} bytes in all, {(double)bytes / MeasuredFrames:0.0} bytes per frame");
         output.WriteLine($"collections during the minute: gen0 {GC.CollectionCount(0) - collections.Item1}, gen1 {GC.CollectionCount(1) - collections.Item2}, gen2 {GC.CollectionCount(2) - collections.Item3}");

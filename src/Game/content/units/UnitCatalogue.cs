@@ -17,7 +17,7 @@ public static class UnitCatalogue
 {
     public const int Tiers = 8;
     public const string ModelName = "Model";
-    public const float AgentRadius = 0.3f;
+    public const float AgentRadius = 0.2f;
 
     public static GameResources Build()
     {
