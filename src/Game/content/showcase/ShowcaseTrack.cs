@@ -1,6 +1,7 @@
 using System.Numerics;
 using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
+using static Tolvane.Content.Blocks;
 
 namespace Tolvane.Content.Showcase;
 
@@ -31,16 +32,6 @@ internal static class ShowcaseTrack
         CoinRow(new Vector3(-2.6f, 0.6f, 5f), 3);
         CoinRow(new Vector3(2.6f, 0.6f, 12f), 3);
         Effects();
-    }
-
-    private static MeshRenderer Block(string name, Mesh mesh, Material material, Vector3 position, Vector3 size, Node? parent = null)
-    {
-        var renderer = new SceneObject(name, parent).AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.material = material;
-        renderer.Node.LocalPosition = position;
-        renderer.Node.LocalScale = size;
-        return renderer;
     }
 
     private static void Tile(float z, Material top)

@@ -2,6 +2,7 @@ using System.Numerics;
 using CrowdForge.Runtime.Physics;
 using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
+using static Tolvane.Content.Blocks;
 
 namespace Tolvane.Content.Track;
 
@@ -30,14 +31,14 @@ public static class EndLineTemplate
         {
             for (var i = 0; i < squares; i++)
             {
-                var square = Block(root.Node, "Square", (i + row) % 2 == 0 ? White : Black, new Vector3(-(Width / 2f) + (side * (i + 0.5f)), 0.01f, (row - 0.5f) * side), new Vector3(side, 0.02f, side));
+                var square = Block("Square", PrimitiveMeshes.Cube, (i + row) % 2 == 0 ? White : Black, new Vector3(-(Width / 2f) + (side * (i + 0.5f)), 0.01f, (row - 0.5f) * side), new Vector3(side, 0.02f, side), root.Node);
                 square.castShadows = false;
             }
         }
 
-        Block(root.Node, "Post", Arch, new Vector3(-(Width / 2f) - 0.3f, 1.6f, 0f), new Vector3(0.35f, 3.2f, 0.35f));
-        Block(root.Node, "Post", Arch, new Vector3((Width / 2f) + 0.3f, 1.6f, 0f), new Vector3(0.35f, 3.2f, 0.35f));
-        Block(root.Node, "Beam", Arch, new Vector3(0f, 3.2f, 0f), new Vector3(Width + 1f, 0.4f, 0.35f));
+        Block("Post", PrimitiveMeshes.Cube, Arch, new Vector3(-(Width / 2f) - 0.3f, 1.6f, 0f), new Vector3(0.35f, 3.2f, 0.35f), root.Node);
+        Block("Post", PrimitiveMeshes.Cube, Arch, new Vector3((Width / 2f) + 0.3f, 1.6f, 0f), new Vector3(0.35f, 3.2f, 0.35f), root.Node);
+        Block("Beam", PrimitiveMeshes.Cube, Arch, new Vector3(0f, 3.2f, 0f), new Vector3(Width + 1f, 0.4f, 0.35f), root.Node);
         return root;
     }
 
@@ -47,15 +48,5 @@ public static class EndLineTemplate
         var effect = template.AddComponent<ParticleEffect>().Confetti();
         effect.duration = 2f;
         return effect;
-    }
-
-    private static MeshRenderer Block(Node parent, string name, Material material, Vector3 position, Vector3 size)
-    {
-        var renderer = new SceneObject(name, parent).AddComponent<MeshRenderer>();
-        renderer.mesh = PrimitiveMeshes.Cube;
-        renderer.material = material;
-        renderer.Node.LocalPosition = position;
-        renderer.Node.LocalScale = size;
-        return renderer;
     }
 }

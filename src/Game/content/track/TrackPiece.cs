@@ -4,6 +4,7 @@ using CrowdForge.Runtime.Physics;
 using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
 using Tolvane.Content.Units;
+using static Tolvane.Content.Blocks;
 
 namespace Tolvane.Content.Track;
 
@@ -44,20 +45,11 @@ public sealed class TrackPiece : Component
             var start = i * TileLength;
             var tileLength = MathF.Min(TileLength, length - start);
             var centre = start + (tileLength / 2f);
-            Block("Tile", i % 2 == 0 ? LightTile : DarkTile, new Vector3(0f, -Thickness / 2f, centre), new Vector3(width, Thickness, tileLength));
+            Block("Tile", PrimitiveMeshes.Cube, i % 2 == 0 ? LightTile : DarkTile, new Vector3(0f, -Thickness / 2f, centre), new Vector3(width, Thickness, tileLength), Node);
         }
 
-        Block("Base", Underside, new Vector3(0f, -Thickness * 1.5f, length / 2f), new Vector3(width - 0.6f, Thickness, length));
-        Block("Rail", Rail, new Vector3(-(width / 2f) - 0.2f, 0.05f, length / 2f), new Vector3(0.4f, 0.5f, length));
-        Block("Rail", Rail, new Vector3((width / 2f) + 0.2f, 0.05f, length / 2f), new Vector3(0.4f, 0.5f, length));
-    }
-
-    private void Block(string name, Material material, Vector3 position, Vector3 size)
-    {
-        var renderer = new SceneObject(name, Node).AddComponent<MeshRenderer>();
-        renderer.mesh = PrimitiveMeshes.Cube;
-        renderer.material = material;
-        renderer.Node.LocalPosition = position;
-        renderer.Node.LocalScale = size;
+        Block("Base", PrimitiveMeshes.Cube, Underside, new Vector3(0f, -Thickness * 1.5f, length / 2f), new Vector3(width - 0.6f, Thickness, length), Node);
+        Block("Rail", PrimitiveMeshes.Cube, Rail, new Vector3(-(width / 2f) - 0.2f, 0.05f, length / 2f), new Vector3(0.4f, 0.5f, length), Node);
+        Block("Rail", PrimitiveMeshes.Cube, Rail, new Vector3((width / 2f) + 0.2f, 0.05f, length / 2f), new Vector3(0.4f, 0.5f, length), Node);
     }
 }
