@@ -23,6 +23,7 @@ public sealed class AutoplayBot : Component
     public float maxDragPerFrame = 24f;
 
     private GroupManager? crowd;
+    private EndLine? endLine;
     private float idleSince;
     private bool touching;
     private Vector2 finger;
@@ -43,12 +44,12 @@ public sealed class AutoplayBot : Component
         {
             // A new level: think for a moment before touching it.
             crowd = current;
+            endLine = World.FindFirst<EndLine>();
             idleSince = (float)World.Clock.Time;
             LetGo();
         }
 
-        var ended = World.FindFirst<EndLine>() is { endLineCrossed: true };
-        if (ended || crowd.Characters.Count == 0)
+        if (endLine is { endLineCrossed: true } || crowd.Characters.Count == 0)
         {
             LetGo();
             return;
