@@ -9,6 +9,7 @@ internal sealed class ComponentLifecycle(ComponentRunner runner)
 {
     private List<Component> pending = [];
     private List<Component> spare = [];
+    private Arrival[] ordered = [];
     private int holds;
 
     public void Hold() => holds++;
@@ -42,15 +43,27 @@ internal sealed class ComponentLifecycle(ComponentRunner runner)
             pending = spare;
             spare = batch;
 
-            // Losses of activity first, then gains, each group in priority order; the sort
-            // is stable so equal priorities keep the order they arrived in.
-            var ordered = batch
-                .OrderBy(static c => c.IsActiveAndEnabled ? 0 : 1)
-                .ThenBy(static c => c.ExecutionPriority)
-                .ToArray();
-            batch.Clear();
-            foreach (var component in ordered)
+            // Losses of activity first, then gains, each group in priority order; equal
+            // priorities keep the order they arrived in. Sorted in a reused buffer, so switching
+            // a pooled copy on and off makes no garbage.
+            var count = batch.Count;
+            if (ordered.Length < count)
             {
+                ordered = new Arrival[Math.Max(count, ordered.Length * 2)];
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                var component = batch[i];
+                ordered[i] = new Arrival(component, component.IsActiveAndEnabled ? 0 : 1, component.ExecutionPriority, i);
+            }
+
+            batch.Clear();
+            Array.Sort(ordered, 0, count, ArrivalOrder.Instance);
+            for (var i = 0; i < count; i++)
+            {
+                var component = ordered[i].Component;
+                ordered[i] = default;
                 Apply(component);
             }
         }
@@ -104,5 +117,24 @@ internal sealed class ComponentLifecycle(ComponentRunner runner)
         component.StopAllRoutines();
         runner.Unregister();
         component.RunDeactivated();
+    }
+
+    private readonly record struct Arrival(Component Component, int Group, int Priority, int Index);
+
+    private sealed class ArrivalOrder : IComparer<Arrival>
+    {
+        public static readonly ArrivalOrder Instance = new();
+
+        public int Compare(Arrival x, Arrival y)
+        {
+            var byGroup = x.Group.CompareTo(y.Group);
+            if (byGroup != 0)
+            {
+                return byGroup;
+            }
+
+            var byPriority = x.Priority.CompareTo(y.Priority);
+            return byPriority != 0 ? byPriority : x.Index.CompareTo(y.Index);
+        }
     }
 }
