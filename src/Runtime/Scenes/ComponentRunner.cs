@@ -8,6 +8,7 @@ namespace CrowdForge.Runtime.Scenes;
 internal sealed class ComponentRunner
 {
     private readonly List<Component> startQueue = [];
+    private readonly List<Component> starting = [];
     private readonly PriorityList frame = new(static c => c.InFrameList, static (c, v) => c.InFrameList = v);
     private readonly PriorityList late = new(static c => c.InLateList, static (c, v) => c.InLateList = v);
 
@@ -40,9 +41,13 @@ internal sealed class ComponentRunner
     {
         while (startQueue.Count > 0)
         {
-            var batch = startQueue.OrderBy(static c => c.ExecutionPriority).ToArray();
+            // Swapped into a reused list and sorted there; an insertion sort keeps arrival order
+            // within a priority and costs little on the few components that usually start at once.
+            starting.Clear();
+            starting.AddRange(startQueue);
             startQueue.Clear();
-            foreach (var component in batch)
+            SortStably(starting);
+            foreach (var component in starting)
             {
                 if (component.IsActiveAndEnabled && !component.WasStarted)
                 {
@@ -50,6 +55,22 @@ internal sealed class ComponentRunner
                     component.RunStarted();
                 }
             }
+        }
+    }
+
+    private static void SortStably(List<Component> components)
+    {
+        for (var i = 1; i < components.Count; i++)
+        {
+            var component = components[i];
+            var j = i - 1;
+            while (j >= 0 && components[j].ExecutionPriority > component.ExecutionPriority)
+            {
+                components[j + 1] = components[j];
+                j--;
+            }
+
+            components[j + 1] = component;
         }
     }
 

@@ -4,12 +4,24 @@ namespace CrowdForge.Runtime.Scenes;
 /// Components kept in ascending priority, stable within a priority. Adding during a pass waits
 /// until the pass ends; components that went inactive are skipped and dropped afterwards.
 /// </summary>
-internal sealed class PriorityList(Func<Component, bool> isListed, Action<Component, bool> setListed)
+internal sealed class PriorityList
 {
+    private readonly Func<Component, bool> isListed;
+    private readonly Action<Component, bool> setListed;
+
+    // Made once: a lambda written at the call would be a new object at every compaction.
+    private readonly Predicate<Component> dropInactive;
     private readonly List<Component> items = [];
     private readonly List<Component> arrivals = [];
     private bool iterating;
     private bool stale;
+
+    public PriorityList(Func<Component, bool> isListed, Action<Component, bool> setListed)
+    {
+        this.isListed = isListed;
+        this.setListed = setListed;
+        dropInactive = DropInactive;
+    }
 
     public void Add(Component component)
     {
@@ -53,16 +65,7 @@ internal sealed class PriorityList(Func<Component, bool> isListed, Action<Compon
         if (stale)
         {
             stale = false;
-            items.RemoveAll(c =>
-            {
-                if (c.IsActiveAndEnabled)
-                {
-                    return false;
-                }
-
-                setListed(c, false);
-                return true;
-            });
+            items.RemoveAll(dropInactive);
         }
 
         foreach (var component in arrivals)
@@ -71,6 +74,17 @@ internal sealed class PriorityList(Func<Component, bool> isListed, Action<Compon
         }
 
         arrivals.Clear();
+    }
+
+    private bool DropInactive(Component component)
+    {
+        if (component.IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        setListed(component, false);
+        return true;
     }
 
     private void Insert(Component component)

@@ -23,6 +23,31 @@ public sealed class PoolTests : IDisposable
     public void Dispose() => test.Dispose();
 
     [Fact]
+    public void Handing_copies_out_and_taking_them_back_makes_no_garbage_once_the_pool_is_made()
+    {
+        pools.CreatePool(spark, 4);
+        void Burst()
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                pools.ReuseObject<Spark>(spark, new Vector3(i, 0f, 0f), Quaternion.Identity)!.Destroy(0.05f);
+            }
+
+            pools.ReuseObject<Spark>(spark, Vector3.Zero, Quaternion.Identity)!.DestroyAfterFrames(2);
+            test.Step(6);
+        }
+
+        Burst();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 20; round++)
+        {
+            Burst();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_pool_is_a_holder_of_inactive_copies_under_the_manager()
     {
         pools.CreatePool(spark, 3);

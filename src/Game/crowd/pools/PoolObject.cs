@@ -1,17 +1,24 @@
-using System.Collections;
 using CrowdForge.Runtime.Scenes;
-using CrowdForge.Runtime.Time;
 
 namespace Tolvane;
 
 /// <summary>
 /// The base of pooled copies. An inactive copy is in its pool; "destroying" one only switches
-/// it off, so it is ready for the next reuse.
+/// it off, so it is ready for the next reuse. Subclasses that have frame or switch-off steps of
+/// their own call these first.
 /// </summary>
 public class PoolObject : Component
 {
+    // Frame steps are floats summed into doubles; the slack keeps a one-second return from landing a frame late.
+    private const double TimeSlack = 1e-6;
+
     private bool m_DestroyActivated;
     private Node? m_PoolParent;
+
+    // Returns still due, as game times and frame numbers. Kept in reused lists rather than as
+    // routines, so handing a copy out and taking it back makes no garbage.
+    private readonly List<double> returnTimes = new(capacity: 2);
+    private readonly List<long> returnFrames = new(capacity: 2);
 
     /// <summary>Clears the pending timed return; subclasses call this first, then reset their own state.</summary>
     public virtual void OnObjectReuse() => m_DestroyActivated = false;
@@ -34,7 +41,7 @@ public class PoolObject : Component
         }
 
         m_DestroyActivated = true;
-        StartRoutine(DestroyAfterSeconds(t));
+        returnTimes.Add(World.Clock.Time + t);
     }
 
     /// <summary>Back into the pool after this many frames; none or fewer returns it at once.</summary>
@@ -46,7 +53,7 @@ public class PoolObject : Component
             return;
         }
 
-        StartRoutine(DestroyAfterFrameCount(frames));
+        returnFrames.Add(World.Clock.FrameCount + frames);
     }
 
     /// <summary>Back under the pool's holder, staying where it is in the world.</summary>
@@ -58,19 +65,34 @@ public class PoolObject : Component
         Destroy();
     }
 
-    private IEnumerator DestroyAfterSeconds(float t)
+    protected override void Frame()
     {
-        yield return new WaitGameSeconds(t);
-        Destroy();
+        if (IsDue(returnTimes, World.Clock.Time + TimeSlack) | IsDue(returnFrames, World.Clock.FrameCount))
+        {
+            Destroy();
+        }
     }
 
-    private IEnumerator DestroyAfterFrameCount(int frames)
+    // Whatever was due goes with the copy: a copy back in the pool has no returns pending.
+    protected override void Deactivated()
     {
-        for (var i = 0; i < frames; i++)
+        returnTimes.Clear();
+        returnFrames.Clear();
+    }
+
+    private static bool IsDue<T>(List<T> dueAt, T now)
+        where T : IComparable<T>
+    {
+        var due = false;
+        for (var i = dueAt.Count - 1; i >= 0; i--)
         {
-            yield return null;
+            if (dueAt[i].CompareTo(now) <= 0)
+            {
+                dueAt.RemoveAt(i);
+                due = true;
+            }
         }
 
-        Destroy();
+        return due;
     }
 }
