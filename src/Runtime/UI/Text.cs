@@ -46,9 +46,11 @@ public sealed class Text : Graphic
         ArgumentNullException.ThrowIfNull(format);
         if (!Unchanged(format, number, isInteger: true))
         {
-            Remember(format, number, isInteger: true, string.Format(CultureInfo.InvariantCulture, format, number));
+            Remember(format, number, isInteger: true, format == PlainNumber ? SmallNumbers.Text(number) : string.Format(CultureInfo.InvariantCulture, format, number));
         }
     }
+
+    private const string PlainNumber = "{0}";
 
     // Counters rewrite their text every frame; formatting only on a change keeps that free of garbage.
     private bool Unchanged(string format, double number, bool isInteger) =>
@@ -62,5 +64,18 @@ public sealed class Text : Graphic
         lastWasInteger = isInteger;
         lastFormatted = formatted;
         text = formatted;
+    }
+
+    /// <summary>
+    /// The texts of the counts a game shows most (timers, crowd sizes, coins), all made at once
+    /// the first time one is asked for, so a counter that ticks every second makes no garbage.
+    /// </summary>
+    private static class SmallNumbers
+    {
+        private const int Count = 1000;
+        private static readonly string[] Texts = [.. Enumerable.Range(0, Count).Select(static n => n.ToString(CultureInfo.InvariantCulture))];
+
+        public static string Text(int number) =>
+            number is >= 0 and < Count ? Texts[number] : number.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -41,4 +41,25 @@ public sealed class UiSteadyFrameTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_counter_that_ticks_through_small_numbers_makes_no_garbage_and_reads_right()
+    {
+        using var ui = new UiFixture();
+        var timer = ui.Box("Timer", 540f, 100f, 300f, 80f).SceneObject.AddComponent<Text>();
+        timer.SetText("{0}", 0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var second = 1; second < 1000; second++)
+        {
+            timer.SetText("{0}", second);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("999", timer.text);
+        timer.SetText("{0}", 12345);
+        Assert.Equal("12345", timer.text);
+        timer.SetText("{0}", -3);
+        Assert.Equal("-3", timer.text);
+    }
 }
