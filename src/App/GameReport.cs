@@ -4,15 +4,21 @@ using Tolvane;
 namespace CrowdForge.App;
 
 /// <summary>Turns the game's notifications into report lines.</summary>
-internal static class GameReport
+internal sealed class GameReport
 {
+    private readonly ReportWriter report;
+    private int? unshownLevel;
+
+    private GameReport(ReportWriter report) => this.report = report;
+
     /// <summary>Subscribes to the main scene's controllers; call once the main scene is up.</summary>
-    public static void Attach(World world, ReportWriter report)
+    public static GameReport Attach(World world, ReportWriter report)
     {
         var levels = LevelsController.Instance
             ?? throw new InvalidOperationException("The main scene has no levels controller to report on.");
         var flow = MainController.Instance
             ?? throw new InvalidOperationException("The main scene has no game flow controller to report on.");
+        var attached = new GameReport(report);
         var loadedLevel = 0;
         void EndLine_OnEndLineCrossed() => report.EndLineCrossed(loadedLevel, GroupManager.Instance?.Characters.Count ?? 0);
 
@@ -22,7 +28,19 @@ internal static class GameReport
             var scene = world.Scenes.ActiveScene;
             report.LevelLoaded(level, scene.BuildIndex, scene.Path);
             world.FindFirst<EndLine>()?.OnEndLineCrossed.Add(EndLine_OnEndLineCrossed);
+            attached.unshownLevel = level;
         });
         flow.OnStart.Add(() => report.RunStarted(loadedLevel));
+        return attached;
+    }
+
+    /// <summary>Call after the window shows a frame: the first frame to show a newly loaded level, the one a touch lands on, is reported.</summary>
+    public void FrameShown()
+    {
+        if (unshownLevel is { } level)
+        {
+            unshownLevel = null;
+            report.LevelShown(level);
+        }
     }
 }

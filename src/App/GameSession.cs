@@ -9,7 +9,8 @@ namespace CrowdForge.App;
 /// <summary>Starts the game in a world made by either host, with the publisher layer and the report wired.</summary>
 internal static class GameSession
 {
-    public static void Start(World world, AppOptions options)
+    /// <summary>Brings the game up; the report, when one was asked for.</summary>
+    public static GameReport? Start(World world, AppOptions options)
     {
         var publisher = Brasko.Instance;
         publisher.AnalyticsFile = new AnalyticsFile(world.Preferences.DataFolder);
@@ -24,9 +25,6 @@ internal static class GameSession
             AutoplayBot.Attach();
         }
 
-        if (options.Report)
-        {
-            GameReport.Attach(world, new ReportWriter(StandardOutput.Stream));
-        }
+        return options.Report ? GameReport.Attach(world, new ReportWriter(StandardOutput.Stream)) : null;
     }
 }

@@ -18,6 +18,13 @@ internal sealed class ReportWriter(Stream output)
         writer.WriteString("scene", scenePath);
     });
 
+    /// <summary>The first frame that shows the level is on the screen; window runs only.</summary>
+    public void LevelShown(int level) => Write(writer =>
+    {
+        writer.WriteString("event", "level_shown");
+        writer.WriteNumber("level", level);
+    });
+
     public void RunStarted(int level) => Write(writer =>
     {
         writer.WriteString("event", "run_started");

@@ -3,6 +3,7 @@ using CrowdForge.Runtime;
 using CrowdForge.Runtime.Platform;
 using CrowdForge.Runtime.Raylib.Hosting;
 using Tolvane.Content.Showcase;
+using Tolvane.Content.Sounds;
 
 namespace CrowdForge.App;
 
@@ -14,17 +15,29 @@ internal static class WindowRunner
 
     public static int Run(AppOptions options)
     {
+        if (!options.Showcase)
+        {
+            // Of the game's first scene the sounds take the longest to make, so they are started first.
+            _ = SoundCatalogue.PrepareAll();
+        }
+
         var world = new World(new PreferenceStore(options.DataFolder, Console.Error), options.Seed);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
-        if (options.Showcase)
+
+        // The first scene is built on a worker while the window opens: each takes a good part of the start.
+        GameReport? report = null;
+        var preparation = Task.Run(() =>
         {
-            ShowcaseBoot.Start(world);
-        }
-        else
-        {
-            GameSession.Start(world, options);
-        }
+            if (options.Showcase)
+            {
+                ShowcaseBoot.Start(world);
+            }
+            else
+            {
+                report = GameSession.Start(world, options);
+            }
+        });
 
         var settings = new WindowSettings
         {
@@ -32,7 +45,7 @@ internal static class WindowRunner
             ScreenshotPath = options.ScreenshotPath,
             FixedFrameStep = options.ScreenshotPath is null ? null : ScreenshotFrameStep,
         };
-        return new WindowHost(world, settings).Run();
+        return new WindowHost(world, settings) { Preparation = preparation, AfterFrame = _ => report?.FrameShown() }.Run();
 
         void Quit(PosixSignalContext context)
         {

@@ -8,6 +8,13 @@ internal static class AppProcess
 {
     public static (int ExitCode, string Errors) Run(params string[] arguments)
     {
+        var (exitCode, _, errors) = RunWithOutput(arguments);
+        return (exitCode, errors);
+    }
+
+    /// <summary>Runs the game; its exit code, what it printed on standard output and on standard error.</summary>
+    public static (int ExitCode, string Output, string Errors) RunWithOutput(params string[] arguments)
+    {
         var app = typeof(AppProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "AppAssembly").Value!;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
@@ -19,13 +26,13 @@ internal static class AppProcess
 
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             process.Kill(entireProcessTree: true);
-            return (-1, "the game did not finish within two minutes");
+            return (-1, "", "the game did not finish within two minutes");
         }
 
-        return (process.ExitCode, errors.Result);
+        return (process.ExitCode, output.Result, errors.Result);
     }
 }

@@ -27,6 +27,18 @@ public sealed class RunWindowTests : IDisposable
         Assert.True(ChangedTrackPixels(early, later) > 500, "the view did not move with the crowd");
     }
 
+    [WindowFact]
+    public void The_report_says_when_the_loaded_level_is_first_on_the_screen()
+    {
+        var (exitCode, output, errors) = AppProcess.RunWithOutput("--report", "--screenshot", Path.Combine(folder, "shown.png"), "--frames", "90", "--data-dir", Path.Combine(folder, "data-shown"));
+
+        Assert.True(exitCode == 0, $"the game exited with {exitCode}: {errors}");
+        var events = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("event").GetString())
+            .ToList();
+        Assert.Equal(["level_loaded", "level_shown"], events);
+    }
+
     private PngImage Screenshot(string name, int frames)
     {
         var path = Path.Combine(folder, name);

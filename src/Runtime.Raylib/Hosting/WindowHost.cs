@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using CrowdForge.Runtime.Raylib.Interface;
 using CrowdForge.Runtime.Raylib.Rendering;
 using CrowdForge.Runtime.Raylib.Text;
@@ -29,6 +30,13 @@ public sealed class WindowHost
     /// <summary>Called after each frame is shown (benchmarks watch it).</summary>
     public Action<WindowFrame>? AfterFrame { get; init; }
 
+    /// <summary>
+    /// Work on the world, such as building its first scene, that runs while the window opens and
+    /// the renderer and fonts are made; the world is touched by nothing else until it is done,
+    /// and a fault in it is thrown from <see cref="Run"/> before anything is drawn.
+    /// </summary>
+    public Task? Preparation { get; init; }
+
     /// <summary>Opens the window and runs until it is closed, the world asks to quit or the frame count is reached; the exit code.</summary>
     public int Run()
     {
@@ -37,6 +45,8 @@ public sealed class WindowHost
         Raylib_cs.Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
+            // A fault of the world's own comes first, as it would had the window not been tried.
+            Preparation?.GetAwaiter().GetResult();
             Console.Error.WriteLine("CrowdForge: the window could not be opened (is there a display?).");
             world.Shutdown();
             return 1;
@@ -51,15 +61,30 @@ public sealed class WindowHost
             using var cache = new GpuCache();
             using var renderer = new WorldRenderer(cache) { Batching = settings.Batching };
             using var fonts = new FontLibrary(FontLibrary.DefaultFolder);
+            Preparation?.GetAwaiter().GetResult();
             using var sound = Audio.RaylibAudioOutput.TryStart(world);
             UI.Text.Measurer = fonts;
             return Loop(renderer, new WorldLabelPainter(fonts), new InterfacePainter(fonts, cache));
         }
         finally
         {
+            // The world is not shut down under work still running on it.
+            WaitQuietly(Preparation);
             UI.Text.Measurer = previousMeasurer;
             world.Shutdown();
             Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+
+    private static void WaitQuietly(Task? work)
+    {
+        try
+        {
+            work?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Already thrown from Run, or about to be thrown by the fault that ended it.
         }
     }
 
@@ -68,6 +93,7 @@ public sealed class WindowHost
         var pointer = new PointerFeed();
         var keyboard = new KeyboardFeed();
         var exitCode = 0;
+        long? previousFrameStart = null;
         for (var frame = 1; !Raylib_cs.Raylib.WindowShouldClose() && !world.QuitRequested; frame++)
         {
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -77,7 +103,13 @@ public sealed class WindowHost
 
             var area = PlayArea.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
             world.Screen = area.Size;
-            var delta = settings.FixedFrameStep ?? Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, 0.1f);
+
+            // Timed from one frame's start to the next, so that the time spent opening the window
+            // and making the renderer before the first frame is not stepped as game time.
+            var frameStart = Stopwatch.GetTimestamp();
+            var measured = previousFrameStart is { } previous ? (float)Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds : 0f;
+            previousFrameStart = frameStart;
+            var delta = settings.FixedFrameStep ?? Math.Clamp(measured, 0f, 0.1f);
             keyboard.Feed(world);
             pointer.Feed(world.Pointer, area, world.Screen, delta, keysSteer: !keyboard.IsTyping);
             world.Step(delta);

@@ -28,6 +28,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly SceneShaders shaders = new();
     private readonly EffectInstances effects = new();
     private readonly GpuMesh screenTriangle;
+    private readonly ProgramWarmUp warmUp;
     private PlainPartDrawer? plain;
     private int[] mergedStart = new int[64];
     private ShadowMap? shadowMap;
@@ -46,6 +47,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             [Vector2.Zero, Vector2.Zero, Vector2.Zero],
             [0, 1, 2]);
         screenTriangle = new GpuMesh(triangle, instanced: false);
+        warmUp = new ProgramWarmUp(shaders);
     }
 
     /// <summary>The picture of the last frame, top row first.</summary>
@@ -83,6 +85,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (camera is null)
         {
             Raylib_cs.Raylib.BeginTextureMode(target);
+            WarmUpNextProgram(size);
             Raylib_cs.Raylib.ClearBackground(ToRaylib(settings.FogColor));
             Raylib_cs.Raylib.EndTextureMode();
             return;
@@ -111,6 +114,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         Raylib_cs.Raylib.BeginTextureMode(target);
+        WarmUpNextProgram(size);
         Raylib_cs.Raylib.ClearBackground(ToRaylib(settings.FogColor));
         Rlgl.DrawRenderBatchActive();
         var frame = new FrameLighting(settings, light, lightDirection, useMap ? shadowMap : null, (float)world.Clock.Time);
@@ -176,6 +180,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableShader();
     }
 
+    private void WarmUpNextProgram(ScreenSize size)
+    {
+        warmUp.DrawNext(screenTriangle, size);
+        RestoreState();
+    }
+
     private void EnsureTarget(ScreenSize size)
     {
         if (target.Id != 0 && target.Texture.Width == size.Width && target.Texture.Height == size.Height)
@@ -230,29 +240,37 @@ internal sealed unsafe class WorldRenderer : IDisposable
             PrepareSceneProgram(program, view, frame);
         }
 
-        var blending = false;
+        // Water lies under the rest and costs the most of any surface per pixel: drawn last of
+        // the opaque ones, the depth test spares the pixels the rest covers their shading.
+        DrawSurfaces(view, SurfacePass.Opaque);
+        DrawSurfaces(view, SurfacePass.OpaqueWater);
+
+        // The sky goes behind everything drawn so far, shading only the pixels left empty.
+        DrawSky(sky, view, frame);
+
+        // The see-through batches test depth but do not write it.
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        DrawSurfaces(view, SurfacePass.SeeThrough);
+    }
+
+    private static SurfacePass PassOf(Material material) =>
+        !material.IsOpaque ? SurfacePass.SeeThrough : material.Shader == MaterialShader.Water ? SurfacePass.OpaqueWater : SurfacePass.Opaque;
+
+    /// <summary>The batches of one pass, in their order.</summary>
+    private void DrawSurfaces(in FrameView view, SurfacePass pass)
+    {
         var batches = batcher.Batches;
         for (var i = 0; i < batches.Length; i++)
         {
             var batch = batches[i];
             var material = batch.Material;
-            if (material.Shader == MaterialShader.Sky)
+            if (material.Shader == MaterialShader.Sky || PassOf(material) != pass)
             {
                 continue;
             }
 
-            if (!material.IsOpaque && !blending)
-            {
-                // The sky goes behind everything drawn so far, shading only the pixels left empty.
-                DrawSky(sky, view, frame);
-
-                // From here on only see-through batches: they test depth but do not write it.
-                blending = true;
-                Rlgl.EnableColorBlend();
-                Rlgl.DisableDepthMask();
-            }
-
-            if (blending)
+            if (pass == SurfacePass.SeeThrough)
             {
                 Rlgl.SetBlendMode(material.Blend == SurfaceBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
             }
@@ -278,11 +296,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 Rlgl.EnableBackfaceCulling();
             }
-        }
-
-        if (!blending)
-        {
-            DrawSky(sky, view, frame);
         }
     }
 
@@ -405,6 +418,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.EnableShader(program.Id);
             boundProgram = program.Id;
         }
+    }
+
+    /// <summary>The passes the batches are drawn in, in this order.</summary>
+    private enum SurfacePass
+    {
+        Opaque,
+        OpaqueWater,
+        SeeThrough,
     }
 
     /// <summary>The light and settings that every scene program reads this frame.</summary>
