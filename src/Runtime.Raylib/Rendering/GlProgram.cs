@@ -4,15 +4,18 @@ using Raylib_cs;
 
 namespace CrowdForge.Runtime.Raylib.Rendering;
 
-/// <summary>A compiled shader program from the embedded sources, with its uniforms looked up once by name.</summary>
+/// <summary>
+/// A compiled shader program from the embedded sources, with its uniforms looked up once by
+/// name. The given defines are set in both stages, so variants of a program share one source.
+/// </summary>
 internal sealed unsafe class GlProgram : IDisposable
 {
     private readonly Dictionary<string, int> locations = [];
 
-    public GlProgram(string vertexResource, string fragmentResource)
+    public GlProgram(string vertexResource, string fragmentResource, params ReadOnlySpan<string> defines)
     {
-        var vertex = Encoding.UTF8.GetBytes(ReadSource(vertexResource) + "\0");
-        var fragment = Encoding.UTF8.GetBytes(ReadSource(fragmentResource) + "\0");
+        var vertex = Encoding.UTF8.GetBytes(Prepare(vertexResource, defines) + "\0");
+        var fragment = Encoding.UTF8.GetBytes(Prepare(fragmentResource, defines) + "\0");
         fixed (byte* vs = vertex)
         fixed (byte* fs = fragment)
         {
@@ -48,6 +51,25 @@ internal sealed unsafe class GlProgram : IDisposable
     }
 
     public void Dispose() => Rlgl.UnloadShaderProgram(Id);
+
+    /// <summary>The source with the defines right after its version line.</summary>
+    private static string Prepare(string resource, ReadOnlySpan<string> defines)
+    {
+        var source = ReadSource(resource);
+        if (defines.IsEmpty)
+        {
+            return source;
+        }
+
+        var afterVersion = source.IndexOf('\n', source.IndexOf("#version", StringComparison.Ordinal)) + 1;
+        var lines = new StringBuilder();
+        foreach (var define in defines)
+        {
+            lines.Append("#define ").Append(define).Append('\n');
+        }
+
+        return source.Insert(afterVersion, lines.ToString());
+    }
 
     private static string ReadSource(string resource)
     {

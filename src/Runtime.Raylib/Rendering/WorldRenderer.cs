@@ -30,6 +30,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly GpuMesh screenTriangle;
     private readonly ProgramWarmUp warmUp;
     private PlainPartDrawer? plain;
+    private PlainPartDrawer? plainShadowed;
     private int[] mergedStart = new int[64];
     private ShadowMap? shadowMap;
     private RenderTexture2D target;
@@ -132,6 +133,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         shadowMap?.Dispose();
         plain?.Dispose();
+        plainShadowed?.Dispose();
         screenTriangle.Dispose();
         shaders.Dispose();
         merged.Dispose();
@@ -242,8 +244,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         // Water lies under the rest and costs the most of any surface per pixel: drawn last of
         // the opaque ones, the depth test spares the pixels the rest covers their shading.
-        DrawSurfaces(view, SurfacePass.Opaque);
-        DrawSurfaces(view, SurfacePass.OpaqueWater);
+        var shadowed = frame.Shadows is not null;
+        DrawSurfaces(view, SurfacePass.Opaque, shadowed);
+        DrawSurfaces(view, SurfacePass.OpaqueWater, shadowed);
 
         // The sky goes behind everything drawn so far, shading only the pixels left empty.
         DrawSky(sky, view, frame);
@@ -251,14 +254,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // The see-through batches test depth but do not write it.
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawSurfaces(view, SurfacePass.SeeThrough);
+        DrawSurfaces(view, SurfacePass.SeeThrough, shadowed);
     }
 
     private static SurfacePass PassOf(Material material) =>
         !material.IsOpaque ? SurfacePass.SeeThrough : material.Shader == MaterialShader.Water ? SurfacePass.OpaqueWater : SurfacePass.Opaque;
 
     /// <summary>The batches of one pass, in their order.</summary>
-    private void DrawSurfaces(in FrameView view, SurfacePass pass)
+    private void DrawSurfaces(in FrameView view, SurfacePass pass, bool shadowed)
     {
         var batches = batcher.Batches;
         for (var i = 0; i < batches.Length; i++)
@@ -282,11 +285,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
             if (!Batching && material.Shader is MaterialShader.Lit or MaterialShader.Unlit)
             {
-                DrawPartByPart(batch, view);
+                DrawPartByPart(batch, view, shadowed);
             }
             else
             {
-                var program = shaders.For(material.Shader, merged: mergedStart[i] >= 0);
+                var program = shaders.For(material.Shader, merged: mergedStart[i] >= 0, shadowed);
                 Use(program);
                 ApplyMaterial(program, material);
                 DrawBatch(batch, mergedStart[i], program);
@@ -328,13 +331,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>A raylib mesh draw per part, as a renderer without batching works.</summary>
-    private void DrawPartByPart(in RenderBatch batch, in FrameView view)
+    private void DrawPartByPart(in RenderBatch batch, in FrameView view, bool shadowed)
     {
-        plain ??= new PlainPartDrawer(shaders.PlainLit);
-        Use(shaders.PlainLit);
-        ApplyMaterial(shaders.PlainLit, batch.Material);
+        var program = shadowed ? shaders.PlainLitShadowed : shaders.PlainLit;
+        var drawer = shadowed ? plainShadowed ??= new PlainPartDrawer(program) : plain ??= new PlainPartDrawer(program);
+        Use(program);
+        ApplyMaterial(program, batch.Material);
         PlainPartDrawer.SetCamera(view.View, view.GlProjection);
-        DrawCalls += plain.Draw(batch.Mesh, batcher.Instances.Slice(batch.Start, batch.Count));
+        DrawCalls += drawer.Draw(batch.Mesh, batcher.Instances.Slice(batch.Start, batch.Count));
         boundProgram = 0;
     }
 
@@ -383,15 +387,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Gl.SetSampler(program["shadowMap"], 1);
         if (frame.Shadows is { } map)
         {
-            Gl.Set(program["useShadowMap"], 1f);
             Gl.Set(program["lightViewProjection"], map.LightViewProjection);
             Gl.Set(program["shadowStrength"], frame.ShadowStrength);
             Gl.Set(program["shadowTexel"], new Vector2(frame.SoftShadows ? 1f / ShadowMap.Size : 0f));
             Gl.BindTexture(1, map.DepthTexture);
-        }
-        else
-        {
-            Gl.Set(program["useShadowMap"], 0f);
         }
     }
 

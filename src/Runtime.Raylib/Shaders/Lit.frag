@@ -1,5 +1,8 @@
 #version 330
 
+// With SHADOW_MAP defined the light's depth map darkens what it cannot see. Without, the
+// lookup is left out of the program altogether: a software GL would otherwise run it, masked
+// off, for every pixel.
 in vec3 fragWorldPosition;
 in vec3 fragNormal;
 in vec2 fragTexCoord;
@@ -15,21 +18,16 @@ uniform vec4 fogColor;
 uniform vec2 fogRange;
 uniform float unlit;
 
+out vec4 finalColor;
+
+#ifdef SHADOW_MAP
 uniform sampler2D shadowMap;
 uniform mat4 lightViewProjection;
 uniform float shadowStrength;
-uniform float useShadowMap;
 uniform vec2 shadowTexel;
-
-out vec4 finalColor;
 
 float lightVisibility(vec3 normal)
 {
-    if (useShadowMap < 0.5)
-    {
-        return 1.0;
-    }
-
     vec4 projected = lightViewProjection * vec4(fragWorldPosition, 1.0);
     vec3 coords = projected.xyz / projected.w * 0.5 + 0.5;
     if (coords.x <= 0.0 || coords.x >= 1.0 || coords.y <= 0.0 || coords.y >= 1.0 || coords.z >= 1.0)
@@ -51,6 +49,12 @@ float lightVisibility(vec3 normal)
 
     return mix(1.0 - shadowStrength, 1.0, lit / 9.0);
 }
+#else
+float lightVisibility(vec3 normal)
+{
+    return 1.0;
+}
+#endif
 
 void main()
 {
@@ -77,7 +81,11 @@ void main()
         // (heads, bodies) readable even when hundreds of them stand close together.
         float form = mix(0.8, 1.0, clamp(dot(normal, toCamera), 0.0, 1.0));
         vec3 halfway = normalize(toCamera - lightDirection);
-        float gloss = pow(clamp(dot(normal, halfway), 0.0, 1.0), 24.0) * 0.2;
+        // The 24th power by squaring: the same gloss as pow() for less work on a software GL.
+        float shine = clamp(dot(normal, halfway), 0.0, 1.0);
+        float shine2 = shine * shine;
+        float shine8 = shine2 * shine2 * shine2 * shine2;
+        float gloss = shine8 * shine8 * shine8 * 0.2;
         float visible = lightVisibility(normal);
         color = albedo.rgb * (ambient + lightColor * diffuse * visible) * form + gloss * lightColor * visible;
     }
