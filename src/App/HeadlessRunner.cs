@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using CrowdForge.Runtime.Hosts;
+using Tolvane.Content.Sounds;
 
 namespace CrowdForge.App;
 
@@ -15,6 +16,9 @@ internal static class HeadlessRunner
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
 
         GameSession.Start(world, options);
+
+        // Made on workers at once, so that none is made in the middle of play.
+        _ = SoundCatalogue.PrepareAll();
         var clock = Stopwatch.StartNew();
         for (var frame = 0; !world.QuitRequested && (options.Frames is not { } limit || frame < limit); frame++)
         {

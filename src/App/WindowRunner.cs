@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using CrowdForge.Runtime;
 using CrowdForge.Runtime.Platform;
 using CrowdForge.Runtime.Raylib.Hosting;
+using Tolvane.Content;
 using Tolvane.Content.Showcase;
 using Tolvane.Content.Sounds;
 
@@ -15,20 +16,13 @@ internal static class WindowRunner
 
     public static int Run(AppOptions options)
     {
-        if (!options.Showcase)
-        {
-            // Of the game's first scene the sounds take the longest to make, so they are started first.
-            _ = SoundCatalogue.PrepareAll();
-        }
-
-        var world = new World(new PreferenceStore(options.DataFolder, Console.Error), options.Seed);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
-
-        // The first scene is built on a worker while the window opens: each takes a good part of the start.
+        // This thread opens the window while workers make the world and build its first scene:
+        // each takes a good part of the start.
+        var making = Task.Run(() => new World(new PreferenceStore(options.DataFolder, Console.Error), options.Seed));
         GameReport? report = null;
-        var preparation = Task.Run(() =>
+        var preparation = Task.Run(async () =>
         {
+            var world = await making.ConfigureAwait(false);
             if (options.Showcase)
             {
                 ShowcaseBoot.Start(world);
@@ -38,6 +32,8 @@ internal static class WindowRunner
                 report = GameSession.Start(world, options);
             }
         });
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
 
         var settings = new WindowSettings
         {
@@ -45,12 +41,31 @@ internal static class WindowRunner
             ScreenshotPath = options.ScreenshotPath,
             FixedFrameStep = options.ScreenshotPath is null ? null : ScreenshotFrameStep,
         };
-        return new WindowHost(world, settings) { Preparation = preparation, AfterFrame = _ => report?.FrameShown() }.Run();
+        return new WindowHost(making, settings) { Preparation = preparation, AfterFrame = AfterFrame }.Run();
+
+        void AfterFrame(WindowFrame frame)
+        {
+            report?.FrameShown();
+            if (frame.Number == 1)
+            {
+                // From here the game waits out its pause before the first level loads: the time
+                // to make the sounds and compile the code that loads the level. Started sooner,
+                // the same work only slowed the opening of the window.
+                if (!options.Showcase)
+                {
+                    _ = SoundCatalogue.PrepareAll();
+                }
+
+                _ = CodeWarmUp.Start(typeof(GameBoot).Assembly, typeof(World).Assembly, typeof(WindowHost).Assembly);
+            }
+        }
 
         void Quit(PosixSignalContext context)
         {
             context.Cancel = true;
-            world.RequestQuit();
+
+            // A signal that comes while the world is still being made stops it as soon as it is.
+            _ = making.ContinueWith(static made => made.Result.RequestQuit(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         }
     }
 }

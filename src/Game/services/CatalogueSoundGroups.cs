@@ -25,9 +25,8 @@ public static class CatalogueSoundGroups
 
     public static SoundLibrary.SoundGroup[] Create()
     {
-        // The worker makes the clips alongside the lookups below, so the scene is up sooner
-        // and nothing is left to be synthesised once play has begun.
-        _ = SoundCatalogue.PrepareAll();
+        // The clips are handed out before their sounds are made, so the scene waits for none of
+        // them; the host has them made on workers when it can spare the time (PrepareAll).
         return SoundCatalogue.Names
                 .Select(static name => new SoundLibrary.SoundGroup
                 {

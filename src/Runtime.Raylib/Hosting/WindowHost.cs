@@ -18,12 +18,18 @@ public sealed class WindowHost
 {
     private static readonly Raylib_cs.Color Letterbox = new(12, 14, 22, 255);
 
-    private readonly World world;
+    private readonly Task<World> making;
     private readonly WindowSettings settings;
 
     public WindowHost(World world, WindowSettings settings)
+        : this(Task.FromResult(world), settings)
     {
-        this.world = world;
+    }
+
+    /// <summary>A host for a world still being made on a worker: the window opens meanwhile, and a fault in the making is thrown from <see cref="Run"/>.</summary>
+    public WindowHost(Task<World> making, WindowSettings settings)
+    {
+        this.making = making;
         this.settings = settings;
     }
 
@@ -41,14 +47,19 @@ public sealed class WindowHost
     public int Run()
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // The glyphs are rasterised while the window opens; only putting them on the card waits for it.
+        var fontImages = FontLibrary.RasteriseAsync(FontLibrary.DefaultFolder);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             // A fault of the world's own comes first, as it would had the window not been tried.
+            var unshown = making.GetAwaiter().GetResult();
             Preparation?.GetAwaiter().GetResult();
+            FreeUnusedFonts(fontImages);
             Console.Error.WriteLine("CrowdForge: the window could not be opened (is there a display?).");
-            world.Shutdown();
+            unshown.Shutdown();
             return 1;
         }
 
@@ -60,18 +71,25 @@ public sealed class WindowHost
         {
             using var cache = new GpuCache();
             using var renderer = new WorldRenderer(cache) { Batching = settings.Batching };
-            using var fonts = new FontLibrary(FontLibrary.DefaultFolder);
+            using var fonts = new FontLibrary(fontImages.GetAwaiter().GetResult());
+            var world = making.GetAwaiter().GetResult();
             Preparation?.GetAwaiter().GetResult();
             using var sound = Audio.RaylibAudioOutput.TryStart(world);
             UI.Text.Measurer = fonts;
-            return Loop(renderer, new WorldLabelPainter(fonts), new InterfacePainter(fonts, cache));
+            return Loop(world, renderer, new WorldLabelPainter(fonts), new InterfacePainter(fonts, cache));
         }
         finally
         {
             // The world is not shut down under work still running on it.
+            WaitQuietly(making);
             WaitQuietly(Preparation);
+            FreeUnusedFonts(fontImages);
             UI.Text.Measurer = previousMeasurer;
-            world.Shutdown();
+            if (making.IsCompletedSuccessfully)
+            {
+                making.Result.Shutdown();
+            }
+
             Raylib_cs.Raylib.CloseWindow();
         }
     }
@@ -88,7 +106,17 @@ public sealed class WindowHost
         }
     }
 
-    private int Loop(WorldRenderer renderer, WorldLabelPainter labels, InterfacePainter ui)
+    /// <summary>Frees the font images a run stopped before uploading; uploaded ones belong to their fonts.</summary>
+    private static void FreeUnusedFonts(Task<FontImages> images)
+    {
+        WaitQuietly(images);
+        if (images.IsCompletedSuccessfully)
+        {
+            images.Result.Dispose();
+        }
+    }
+
+    private int Loop(World world, WorldRenderer renderer, WorldLabelPainter labels, InterfacePainter ui)
     {
         var pointer = new PointerFeed();
         var keyboard = new KeyboardFeed();

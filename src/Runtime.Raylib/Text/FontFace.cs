@@ -17,25 +17,13 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly Dictionary<int, int> glyphOf = [];
     private readonly float[] advance;
 
-    public FontFace(string path)
+    /// <summary>Builds the face from its atlas images, one per size (see <see cref="Rasterise"/>), on the window's thread.</summary>
+    public FontFace(FontAtlasImage[] images)
     {
-        if (!File.Exists(path))
-        {
-            throw new FileNotFoundException($"The font {path} is missing from the build output.", path);
-        }
-
         atlases = new Font[AtlasSizes.Length];
         for (var i = 0; i < AtlasSizes.Length; i++)
         {
-            fixed (int* codepoints = Codepoints)
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
-                fixed (byte* file = bytes)
-                {
-                    atlases[i] = Raylib_cs.Raylib.LoadFontEx((sbyte*)file, AtlasSizes[i], codepoints, Codepoints.Length);
-                }
-            }
-
+            atlases[i] = images[i].Upload();
             Raylib_cs.Raylib.SetTextureFilter(atlases[i].Texture, TextureFilter.Bilinear);
         }
 
@@ -53,6 +41,20 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     private int Fallback { get; }
+
+    /// <summary>Rasterises the face at each of its sizes side by side, in memory only, so any thread can do it.</summary>
+    public static FontAtlasImage[] Rasterise(string path)
+    {
+        if (!File.Exists(path))
+        {
+            throw new FileNotFoundException($"The font {path} is missing from the build output.", path);
+        }
+
+        var file = File.ReadAllBytes(path);
+        var images = new FontAtlasImage[AtlasSizes.Length];
+        Parallel.For(0, AtlasSizes.Length, i => images[i] = FontAtlasImage.Rasterise(file, AtlasSizes[i], Codepoints));
+        return images;
+    }
 
     /// <summary>How far the pen moves after the character, as a fraction of the size.</summary>
     public float Advance(int codepoint) => advance[Glyph(codepoint)];

@@ -9,13 +9,25 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Distance between the tops of two lines, as a multiple of the size.</summary>
     public const float LineSpacing = 1.15f;
 
-    public FontLibrary(string folder)
+    /// <summary>Puts the rasterised faces on the graphics card; the window's thread only.</summary>
+    public FontLibrary(FontImages images)
     {
-        Regular = new FontFace(Path.Combine(folder, "Lato-Regular.ttf"));
-        Bold = new FontFace(Path.Combine(folder, "Lato-Black.ttf"));
+        Regular = new FontFace(images.Regular);
+        Bold = new FontFace(images.Bold);
     }
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
+
+    /// <summary>
+    /// Rasterises both faces on workers. Nothing in it touches the graphics card, so it can be
+    /// started before the window opens, which takes long enough to hide it.
+    /// </summary>
+    public static async Task<FontImages> RasteriseAsync(string folder)
+    {
+        var regular = Task.Run(() => FontFace.Rasterise(Path.Combine(folder, "Lato-Regular.ttf")));
+        var bold = Task.Run(() => FontFace.Rasterise(Path.Combine(folder, "Lato-Black.ttf")));
+        return new FontImages(await regular.ConfigureAwait(false), await bold.ConfigureAwait(false));
+    }
 
     public FontFace Regular { get; }
 
@@ -41,5 +53,17 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         Regular.Dispose();
         Bold.Dispose();
+    }
+}
+
+/// <summary>The game's faces rasterised in memory and not yet uploaded; disposing frees what was never uploaded.</summary>
+internal sealed record FontImages(FontAtlasImage[] Regular, FontAtlasImage[] Bold) : IDisposable
+{
+    public void Dispose()
+    {
+        foreach (var image in Regular.Concat(Bold))
+        {
+            image.Dispose();
+        }
     }
 }

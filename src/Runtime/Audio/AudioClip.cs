@@ -7,31 +7,45 @@ namespace CrowdForge.Runtime.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] samples;
+    private readonly float[]? samples;
+    private readonly int sampleRate;
+    private readonly Lazy<AudioClip>? sound;
 
     public AudioClip(string name, int sampleRate, ReadOnlySpan<float> samples)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         Name = name;
-        SampleRate = sampleRate;
+        this.sampleRate = sampleRate;
         this.samples = samples.ToArray();
+    }
+
+    /// <summary>
+    /// A clip whose sound is made when it is first needed: it can be handed out before that, and
+    /// the first read of its samples or rate makes them, or waits for the thread making them.
+    /// </summary>
+    public AudioClip(string name, Func<AudioClip> make)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(make);
+        Name = name;
+        sound = new Lazy<AudioClip>(make, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string Name { get; }
 
     /// <summary>Samples per second.</summary>
-    public int SampleRate { get; }
+    public int SampleRate => sound is null ? sampleRate : sound.Value.SampleRate;
 
-    public ReadOnlySpan<float> Samples => samples;
+    public ReadOnlySpan<float> Samples => Data;
 
-    public int SampleCount => samples.Length;
+    public int SampleCount => Data.Length;
 
     /// <summary>Length in seconds.</summary>
-    public float Length => samples.Length / (float)SampleRate;
+    public float Length => SampleCount / (float)SampleRate;
 
     /// <summary>The mixer reads the samples in place.</summary>
-    internal float[] Data => samples;
+    internal float[] Data => samples ?? sound!.Value.Data;
 
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

@@ -3,44 +3,43 @@ using CrowdForge.Runtime.Audio;
 namespace Tolvane.Content.Sounds;
 
 /// <summary>
-/// Every sound of the game by its name, synthesised on first use and kept from then on. Making
-/// one costs a few milliseconds (the music loop the most); <see cref="PrepareAll"/> makes them
-/// all ahead of time on a worker thread.
+/// Every sound of the game by its name. The clips exist from the start; each one's sound is
+/// synthesised the first time it is needed and kept from then on. Making one costs a few
+/// milliseconds (the music loop over a hundred); <see cref="PrepareAll"/> makes them all ahead
+/// of time on workers.
 /// </summary>
 public static class SoundCatalogue
 {
-    private static readonly Dictionary<string, Lazy<AudioClip>> Clips = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, AudioClip> Clips = new[]
     {
-        ["Win"] = Lazily("Win", ResultSounds.Win),
-        ["Lose"] = Lazily("Lose", ResultSounds.Lose),
-        ["Merge"] = Lazily("Merge", MergeSounds.Merge),
-        ["BtnClick"] = Lazily("BtnClick", InterfaceSounds.ButtonClick),
-        ["CollectUnit"] = Lazily("CollectUnit", PickupSounds.CollectUnit),
-        ["CollectBonusInLevel"] = Lazily("CollectBonusInLevel", PickupSounds.Coin),
-        ["DeathUnit"] = Lazily("DeathUnit", FightSounds.DeathPop),
-        ["Gate"] = Lazily("Gate", TrackSounds.GateWhoosh),
-        ["BossBattle"] = Lazily("BossBattle", BossBattleMusic.Loop),
-        ["DestroyGate"] = Lazily("DestroyGate", TrackSounds.DoorBurst),
-        ["Step"] = Lazily("Step", Footsteps.Loop),
-        ["Jump"] = Lazily("Jump", TrackSounds.SpringJump),
-        ["MergeInLevel"] = Lazily("MergeInLevel", MergeSounds.MergeOnTrack),
-        ["OneToOnePanch"] = Lazily("OneToOnePanch", FightSounds.Punch),
-        ["OneToOneFinalPanch"] = Lazily("OneToOneFinalPanch", FightSounds.FinalPunch),
-    };
+        Clip("Win", ResultSounds.Win),
+        Clip("Lose", ResultSounds.Lose),
+        Clip("Merge", MergeSounds.Merge),
+        Clip("BtnClick", InterfaceSounds.ButtonClick),
+        Clip("CollectUnit", PickupSounds.CollectUnit),
+        Clip("CollectBonusInLevel", PickupSounds.Coin),
+        Clip("DeathUnit", FightSounds.DeathPop),
+        Clip("Gate", TrackSounds.GateWhoosh),
+        Clip("BossBattle", BossBattleMusic.Loop),
+        Clip("DestroyGate", TrackSounds.DoorBurst),
+        Clip("Step", Footsteps.Loop),
+        Clip("Jump", TrackSounds.SpringJump),
+        Clip("MergeInLevel", MergeSounds.MergeOnTrack),
+        Clip("OneToOnePanch", FightSounds.Punch),
+        Clip("OneToOneFinalPanch", FightSounds.FinalPunch),
+    }.ToDictionary(static clip => clip.Name, StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> Names => Clips.Keys;
 
-    /// <summary>The clip of a sound name; null for a name the game has no sound for.</summary>
-    public static AudioClip? Get(string name) => Clips.TryGetValue(name, out var clip) ? clip.Value : null;
+    /// <summary>The clip of a sound name, at once, whether or not its sound is made yet; null for a name the game has no sound for.</summary>
+    public static AudioClip? Get(string name) => Clips.GetValueOrDefault(name);
 
-    /// <summary>Makes every clip on a worker thread, so none is made in the middle of play.</summary>
-    public static Task PrepareAll() => Task.Run(static () =>
-    {
-        foreach (var clip in Clips.Values)
-        {
-            _ = clip.Value;
-        }
-    });
+    /// <summary>
+    /// Makes every clip's sound, side by side on workers, so that none is made in the middle of
+    /// play; the task ends when all are made. Each sound is made from nothing but its name, so
+    /// the samples are the same as made one after another.
+    /// </summary>
+    public static Task PrepareAll() => Task.WhenAll(Clips.Values.Select(static clip => Task.Run(() => clip.SampleCount)));
 
-    private static Lazy<AudioClip> Lazily(string name, Func<string, AudioClip> make) => new(() => make(name));
+    private static AudioClip Clip(string name, Func<string, AudioClip> make) => new(name, () => make(name));
 }
