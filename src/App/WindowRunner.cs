@@ -11,11 +11,24 @@ namespace CrowdForge.App;
 /// <summary>Runs the game (or the showcase) in a desktop window.</summary>
 internal static class WindowRunner
 {
+    /// <summary>On Linux a window needs an X or Wayland display named in the environment; elsewhere there always is one.</summary>
+    internal static bool HasDisplay(Func<string, string?> environment) =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(environment("DISPLAY"))
+        || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+
     /// <summary>The frame step of a screenshot run, so its picture shows the same moment on any machine.</summary>
     private const float ScreenshotFrameStep = 1f / 60f;
 
     public static int Run(AppOptions options)
     {
+        if (!HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            // The window library crashes the process when it finds no display; say why instead.
+            Console.Error.WriteLine("CrowdForge: there is no display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless, or under xvfb-run.");
+            return 1;
+        }
+
         // This thread opens the window while workers make the world and build its first scene:
         // each takes a good part of the start.
         var making = Task.Run(() => new World(new PreferenceStore(options.DataFolder, Console.Error), options.Seed));

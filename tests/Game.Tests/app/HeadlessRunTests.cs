@@ -68,13 +68,32 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("level files are good", errors, StringComparison.Ordinal);
     }
 
-    private static (int Exit, string Output, string Errors) Run(params string[] args)
+    [Fact]
+    public void Without_a_display_the_window_run_says_so_and_exits_1()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "crowdforge-app-tests", Guid.NewGuid().ToString("N"));
+
+        var (exit, output, errors) = RunWithout(["DISPLAY", "WAYLAND_DISPLAY"], "--frames", "5", "--data-dir", data);
+
+        Assert.Equal(1, exit);
+        Assert.Empty(output);
+        Assert.Contains("there is no display", errors, StringComparison.Ordinal);
+    }
+
+    private static (int Exit, string Output, string Errors) Run(params string[] args) => RunWithout([], args);
+
+    private static (int Exit, string Output, string Errors) RunWithout(string[] unset, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        foreach (var name in unset)
+        {
+            start.Environment.Remove(name);
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CrowdForge.dll"));
         foreach (var arg in args)
         {
