@@ -17,6 +17,7 @@ public sealed class Node
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
+    private bool rotationDirty = true;
 
     internal Node(SceneObject owner) => SceneObject = owner;
 
@@ -90,6 +91,12 @@ public sealed class Node
         get
         {
             Refresh();
+            if (rotationDirty)
+            {
+                worldRotation = parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+                rotationDirty = false;
+            }
+
             return worldRotation;
         }
         set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
@@ -251,20 +258,25 @@ public sealed class Node
             return;
         }
 
-        var local = Matrix4x4.CreateScale(localScale)
-            * Matrix4x4.CreateFromQuaternion(localRotation)
-            * Matrix4x4.CreateTranslation(localPosition);
-        if (parent is null)
-        {
-            localToWorld = local;
-            worldRotation = localRotation;
-        }
-        else
-        {
-            localToWorld = local * parent.LocalToWorld;
-            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
-        }
+        // Scale, then rotation, then translation, written out: the same matrix as multiplying the
+        // three, without two full products for every moving part of every unit each frame.
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 *= localScale.X;
+        local.M12 *= localScale.X;
+        local.M13 *= localScale.X;
+        local.M21 *= localScale.Y;
+        local.M22 *= localScale.Y;
+        local.M23 *= localScale.Y;
+        local.M31 *= localScale.Z;
+        local.M32 *= localScale.Z;
+        local.M33 *= localScale.Z;
+        local.M41 = localPosition.X;
+        local.M42 = localPosition.Y;
+        local.M43 = localPosition.Z;
+        localToWorld = parent is null ? local : local * parent.LocalToWorld;
 
+        // The world rotation is made when asked for: drawing needs only the matrix.
+        rotationDirty = true;
         worldDirty = false;
     }
 }
