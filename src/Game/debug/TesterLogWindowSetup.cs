@@ -30,9 +30,7 @@ public static class TesterLogWindowSetup
 
     public static TesterLogWindow Build()
     {
-        var root = new SceneObject("TesterLogWindow");
-        root.AddComponent<UiRect>().Stretch();
-        root.AddComponent<Canvas>().sortOrder = SortOrder;
+        var root = UiKit.Canvas("TesterLogWindow", SortOrder);
 
         var panel = new SceneObject("Panel", root.Node);
         panel.SetActive(false);

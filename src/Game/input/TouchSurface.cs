@@ -12,9 +12,7 @@ public static class TouchSurface
 
     public static InputController Build()
     {
-        var canvasObject = new SceneObject("TouchCanvas");
-        canvasObject.AddComponent<UiRect>().Stretch();
-        canvasObject.AddComponent<Canvas>().sortOrder = SortOrder;
+        var canvasObject = UiKit.Canvas("TouchCanvas", SortOrder);
 
         var surface = new SceneObject("TouchSurface", canvasObject.Node);
         surface.AddComponent<UiRect>().Stretch();

@@ -39,10 +39,8 @@ internal static class RewardedVideoScreenLayout
 
     public static RewardedVideoScreen Build(Node parent)
     {
-        var root = new SceneObject("RewardedVideoScreen", parent);
+        var root = UiKit.Canvas("RewardedVideoScreen", SortOrder, parent);
         root.SetActive(false);
-        root.AddComponent<UiRect>().Stretch();
-        root.AddComponent<Canvas>().sortOrder = SortOrder;
         var screen = root.AddComponent<RewardedVideoScreen>();
         var node = root.Node;
 

@@ -44,9 +44,7 @@ public static class PerfomanceOptimizatorSetup
 
     private static FPSCounter BuildCounter()
     {
-        var canvas = new SceneObject("FPSCanvas");
-        canvas.AddComponent<UiRect>().Stretch();
-        canvas.AddComponent<Canvas>().sortOrder = CounterSortOrder;
+        var canvas = UiKit.Canvas("FPSCanvas", CounterSortOrder);
 
         var element = UiKit.Element("FPSCounter", canvas.Node, TopLeft, TopLeft, new Vector2(24f, -24f), new Vector2(300f, 60f));
         var text = element.AddComponent<Text>();

@@ -16,9 +16,7 @@ public static class RunTimerSetup
 
     public static LevelDuration Build()
     {
-        var canvas = new SceneObject("RunTimerCanvas");
-        canvas.AddComponent<UiRect>().Stretch();
-        canvas.AddComponent<Canvas>().sortOrder = SortOrder;
+        var canvas = UiKit.Canvas("RunTimerCanvas", SortOrder);
 
         var badge = UiKit.Panel("RunTimer", canvas.Node, TopRight, TopRight, new Vector2(-36f, -36f), new Vector2(190f, 96f), new Color(1f, 1f, 1f, 0.85f), 48f).Shadowed(8f, 0.25f);
         badge.raycastTarget = false;

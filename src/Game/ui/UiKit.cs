@@ -10,6 +10,15 @@ internal static class UiKit
 {
     public static readonly Color Ink = new(0.12f, 0.16f, 0.32f);
 
+    /// <summary>A full-screen canvas drawn at its sort order (higher on top), to hang a layer of the interface from.</summary>
+    public static SceneObject Canvas(string name, int sortOrder, Node? parent = null)
+    {
+        var root = new SceneObject(name, parent);
+        root.AddComponent<UiRect>().Stretch();
+        root.AddComponent<Canvas>().sortOrder = sortOrder;
+        return root;
+    }
+
     public static SceneObject Element(string name, Node parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var element = new SceneObject(name, parent);

@@ -24,9 +24,7 @@ internal static class ShowcaseInterface
 
     public static void Build()
     {
-        var canvasObject = new SceneObject("Canvas");
-        canvasObject.AddComponent<UiRect>().Stretch();
-        canvasObject.AddComponent<Canvas>();
+        var canvasObject = UiKit.Canvas("Canvas", sortOrder: 0);
         var canvas = canvasObject.Node;
         TopBar(canvas);
         Progress(canvas);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
+using static Tolvane.Content.Track.TrackPiece;
 using static Tolvane.Content.Blocks;
 
 namespace Tolvane.Content.Showcase;
@@ -12,10 +13,6 @@ internal static class ShowcaseTrack
     public const float GatesAt = 9.5f;
     private const float TileLength = 4f;
 
-    private static readonly Material LightTile = new("Track light") { Color = new Color(0.93f, 0.93f, 0.99f) };
-    private static readonly Material DarkTile = new("Track dark") { Color = new Color(0.8f, 0.85f, 1f) };
-    private static readonly Material Rail = new("Track rail") { Color = new Color(1f, 0.55f, 0.32f) };
-    private static readonly Material Underside = new("Track underside") { Color = new Color(0.55f, 0.5f, 0.75f) };
     private static readonly Material Post = new("Gate post") { Color = Color.White };
     private static readonly Material Gold = new("Coin") { Color = new Color(1f, 0.84f, 0.22f) };
 

@@ -18,10 +18,11 @@ public sealed class TrackPiece : Component
     private const float TileLength = 4f;
     private const float Thickness = 0.6f;
 
-    private static readonly Material LightTile = new("Track light") { Color = new Color(0.93f, 0.93f, 0.99f) };
-    private static readonly Material DarkTile = new("Track dark") { Color = new Color(0.8f, 0.85f, 1f) };
-    private static readonly Material Rail = new("Track rail") { Color = new Color(1f, 0.55f, 0.32f) };
-    private static readonly Material Underside = new("Track underside") { Color = new Color(0.55f, 0.5f, 0.75f) };
+    // The track's own colours, shared with the showcase's stretch of it.
+    public static readonly Material LightTile = new("Track light") { Color = new Color(0.93f, 0.93f, 0.99f) };
+    public static readonly Material DarkTile = new("Track dark") { Color = new Color(0.8f, 0.85f, 1f) };
+    public static readonly Material Rail = new("Track rail") { Color = new Color(1f, 0.55f, 0.32f) };
+    public static readonly Material Underside = new("Track underside") { Color = new Color(0.55f, 0.5f, 0.75f) };
 
     public float width = 9f;
     public float length = 40f;
