@@ -26,7 +26,7 @@ internal sealed class WarmLevelLoad
     private readonly Stopwatch clock = new();
     private World? world;
     private LevelsController? levels;
-    private bool loadedUnshown;
+    private long? loadedAtFrame;
     private int done = -1;
     private int framesToRequest;
     private double beforeLoad;
@@ -52,7 +52,7 @@ internal sealed class WarmLevelLoad
         probe.levels.OnLevelLoaded.Add(probe.OnLoaded);
 
         // Real-time steps at the game's own frame rate, so the designed delay takes its real half second.
-        var exitCode = new WindowHost(world, new WindowSettings()) { AfterFrame = _ => probe.AfterFrame() }.Run();
+        var exitCode = new WindowHost(world, new WindowSettings()) { AfterFrame = probe.AfterFrame }.Run();
         return exitCode == 0 && probe.Loaded.Count == reloads
             ? probe
             : throw new InvalidOperationException($"The game stopped after {probe.Loaded.Count} of {reloads} reloads.");
@@ -66,14 +66,14 @@ internal sealed class WarmLevelLoad
             Built.Add(clock.Elapsed.TotalMilliseconds - beforeLoad);
         }
 
-        loadedUnshown = true;
+        loadedAtFrame = world!.Clock.FrameCount;
     }
 
-    private void AfterFrame()
+    private void AfterFrame(WindowFrame frame)
     {
-        if (loadedUnshown)
+        if (loadedAtFrame is { } loadedAt && frame.WorldFrame >= loadedAt)
         {
-            loadedUnshown = false;
+            loadedAtFrame = null;
             if (done >= 0)
             {
                 Shown.Add(clock.Elapsed.TotalMilliseconds);

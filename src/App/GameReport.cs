@@ -7,7 +7,7 @@ namespace CrowdForge.App;
 internal sealed class GameReport
 {
     private readonly ReportWriter report;
-    private int? unshownLevel;
+    private (int Level, long LoadedAt)? unshownLevel;
 
     private GameReport(ReportWriter report) => this.report = report;
 
@@ -28,19 +28,22 @@ internal sealed class GameReport
             var scene = world.Scenes.ActiveScene;
             report.LevelLoaded(level, scene.BuildIndex, scene.Path);
             world.FindFirst<EndLine>()?.OnEndLineCrossed.Add(EndLine_OnEndLineCrossed);
-            attached.unshownLevel = level;
+            attached.unshownLevel = (level, world.Clock.FrameCount);
         });
         flow.OnStart.Add(() => report.RunStarted(loadedLevel));
         return attached;
     }
 
-    /// <summary>Call after the window shows a frame: the first frame to show a newly loaded level, the one a touch lands on, is reported.</summary>
-    public void FrameShown()
+    /// <summary>
+    /// Call after the window shows the picture of the world's frame <paramref name="worldFrame"/>:
+    /// the first picture of a newly loaded level, the one a touch lands on, is reported.
+    /// </summary>
+    public void FrameShown(long worldFrame)
     {
-        if (unshownLevel is { } level)
+        if (unshownLevel is { } unshown && worldFrame >= unshown.LoadedAt)
         {
             unshownLevel = null;
-            report.LevelShown(level);
+            report.LevelShown(unshown.Level);
         }
     }
 }

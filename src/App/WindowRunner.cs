@@ -58,7 +58,7 @@ internal static class WindowRunner
 
         void AfterFrame(WindowFrame frame)
         {
-            report?.FrameShown();
+            report?.FrameShown(frame.WorldFrame);
             if (frame.Number == 1)
             {
                 // From here the game waits out its pause before the first level loads: the time

@@ -65,7 +65,6 @@ public sealed class WindowHost
 
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(settings.TargetFrameRate);
         var previousMeasurer = UI.Text.Measurer;
         try
         {
@@ -116,43 +115,28 @@ public sealed class WindowHost
         }
     }
 
+    /// <summary>
+    /// Each frame is drawn from the world as its last step left it, handed to the GL, and then,
+    /// while the GL finishes the picture, the input is read, the world stepped and the next
+    /// frame prepared; only then is the picture shown. The step and the preparing thus overlap
+    /// the rasterising instead of waiting for it.
+    /// </summary>
     private int Loop(World world, WorldRenderer renderer, WorldLabelPainter labels, InterfacePainter ui)
     {
-        var pointer = new PointerFeed();
-        var keyboard = new KeyboardFeed();
+        var stepper = new FrameStepper(world, renderer, settings.FixedFrameStep);
+        var pacing = new FramePacing(settings.TargetFrameRate);
         var exitCode = 0;
-        long? previousFrameStart = null;
-        for (var frame = 1; !Raylib_cs.Raylib.WindowShouldClose() && !world.QuitRequested; frame++)
+        if (!stepper.Advance())
         {
-            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib_cs.Raylib.ToggleBorderlessWindowed();
-            }
+            return exitCode;
+        }
 
-            var area = PlayArea.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
-            world.Screen = area.Size;
-
-            // Timed from one frame's start to the next, so that the time spent opening the window
-            // and making the renderer before the first frame is not stepped as game time.
-            var frameStart = Stopwatch.GetTimestamp();
-            var measured = previousFrameStart is { } previous ? (float)Stopwatch.GetElapsedTime(previous, frameStart).TotalSeconds : 0f;
-            previousFrameStart = frameStart;
-            var delta = settings.FixedFrameStep ?? Math.Clamp(measured, 0f, 0.1f);
-            keyboard.Feed(world);
-            pointer.Feed(world.Pointer, area, world.Screen, delta, keysSteer: !keyboard.IsTyping);
-            world.Step(delta);
-            renderer.Draw(world, world.Screen);
-
+        for (var frame = 1; ; frame++)
+        {
+            var area = stepper.Area;
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(Letterbox);
-            var picture = renderer.Picture;
-            Raylib_cs.Raylib.DrawTexturePro(
-                picture,
-                new Rectangle(0, 0, picture.Width, picture.Height),
-                new Rectangle(area.X, area.Y, area.Width, area.Height),
-                System.Numerics.Vector2.Zero,
-                0f,
-                Raylib_cs.Color.White);
+            renderer.Draw(area, Raylib_cs.Raylib.GetRenderHeight());
             Rlgl.PushMatrix();
             Rlgl.Translatef(area.X, area.Y, 0f);
             if (renderer.Camera is { } camera)
@@ -169,17 +153,21 @@ public sealed class WindowHost
                 exitCode = 1;
             }
 
-            Raylib_cs.Raylib.EndDrawing();
-            AfterFrame?.Invoke(new WindowFrame(frame, delta, renderer.DrawCalls, renderer.InstanceCount));
-            if (last)
+            Rlgl.DrawRenderBatchActive();
+            NativeGl.Flush();
+            var shown = new WindowFrame(frame, stepper.DeltaTime, renderer.DrawCalls, renderer.InstanceCount, world.Clock.FrameCount);
+            var goOn = !last && stepper.Advance();
+            Raylib_cs.Raylib.SwapScreenBuffer();
+            AfterFrame?.Invoke(shown);
+            if (!goOn)
             {
-                break;
+                return exitCode;
             }
-        }
 
-        return exitCode;
+            pacing.Wait();
+        }
     }
 }
 
-/// <summary>What one drawn frame took.</summary>
-public readonly record struct WindowFrame(int Number, float DeltaTime, int DrawCalls, int Instances);
+/// <summary>What one shown frame took; <paramref name="WorldFrame"/> is the world step it shows (the clock's frame count).</summary>
+public readonly record struct WindowFrame(int Number, float DeltaTime, int DrawCalls, int Instances, long WorldFrame);

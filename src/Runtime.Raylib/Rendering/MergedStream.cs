@@ -113,7 +113,7 @@ internal sealed unsafe class MergedStream : IDisposable
             Rlgl.SetVertexAttribute(ColorAttribute, 4, UnsignedByte, true, Stride, offset + 32);
             Rlgl.DrawVertexArrayElements(0, slice * mesh.Indices.Length, null);
             calls++;
-            GlFlush.Now();
+            NativeGl.Flush();
         }
 
         return calls;

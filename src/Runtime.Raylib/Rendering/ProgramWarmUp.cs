@@ -1,4 +1,3 @@
-using CrowdForge.Runtime.Hosts;
 using Raylib_cs;
 
 namespace CrowdForge.Runtime.Raylib.Rendering;
@@ -28,8 +27,8 @@ internal sealed class ProgramWarmUp(SceneShaders shaders)
 
     private int next;
 
-    /// <summary>Draws the next program into one pixel of the bound picture, which is to be cleared after; the caller restores the state.</summary>
-    public void DrawNext(GpuMesh triangle, ScreenSize picture)
+    /// <summary>Draws the next program into the pixel at (<paramref name="x"/>, <paramref name="y"/>) of the bound framebuffer, which is to be cleared after; the caller restores the state and the viewport.</summary>
+    public void DrawNext(GpuMesh triangle, int x, int y)
     {
         if (next == pending.Length)
         {
@@ -37,7 +36,7 @@ internal sealed class ProgramWarmUp(SceneShaders shaders)
         }
 
         var (program, blend) = pending[next++];
-        Rlgl.Viewport(0, 0, 1, 1);
+        Rlgl.Viewport(x, y, 1, 1);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         if (blend is { } mode)
@@ -55,6 +54,5 @@ internal sealed class ProgramWarmUp(SceneShaders shaders)
         Rlgl.EnableShader(program.Id);
         Gl.BindTexture(0, Rlgl.GetTextureIdDefault());
         triangle.Draw();
-        Rlgl.Viewport(0, 0, picture.Width, picture.Height);
     }
 }

@@ -60,11 +60,8 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
-    public static void End(int width, int height)
-    {
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, width, height);
-    }
+    /// <summary>Back to the window's framebuffer; the caller sets the viewport it draws in next.</summary>
+    public static void End() => Rlgl.DisableFramebuffer();
 
     public void Dispose()
     {

@@ -10,15 +10,18 @@ using RuntimeColor = CrowdForge.Runtime.Rendering.Color;
 namespace CrowdForge.Runtime.Raylib.Rendering;
 
 /// <summary>
-/// Draws a world's rendering data into a picture of the render scale's size: shadows, every
-/// batch of meshes, the sky behind them, then water, glass and particles. Batches of small
-/// meshes are merged into a few plain draws, bigger meshes are instanced; either way a batch
-/// costs a handful of draw calls however many instances it has. The host then stretches the
-/// picture over the play area.
+/// Draws a world's rendering data over the play area: shadows, every batch of meshes, the sky
+/// behind them, then water, glass and particles. Batches of small meshes are merged into a few
+/// plain draws, bigger meshes are instanced; either way a batch costs a handful of draw calls
+/// however many instances it has. A frame is made in two steps: <see cref="Prepare"/> gathers
+/// what to draw from the world without touching the GL, so it can run while the GL is still
+/// finishing the frame before; <see cref="Draw"/> hands it to the GL. At a render scale of 1
+/// the world is drawn straight into the window; below, into a smaller picture stretched over
+/// the play area.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
-    /// <summary>Triangles handed over between flushes; see <see cref="GlFlush"/>.</summary>
+    /// <summary>Triangles handed over between flushes; see <see cref="NativeGl.Flush"/>.</summary>
     private const int FlushEveryTriangles = 16000;
 
     private readonly GpuCache cache;
@@ -37,6 +40,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Camera? camera;
     private uint boundProgram;
     private int trianglesSinceFlush;
+    private PreparedFrame prepared;
 
     public WorldRenderer(GpuCache cache)
     {
@@ -51,12 +55,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         warmUp = new ProgramWarmUp(shaders);
     }
 
-    /// <summary>The picture of the last frame, top row first.</summary>
-    public Texture2D Picture => target.Texture;
-
-    /// <summary>Draw calls of the last frame, shadow pass included.</summary>
+    /// <summary>Draw calls of the last frame drawn, shadow pass included.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Instances in the frame last prepared.</summary>
     public int InstanceCount => batcher.InstanceCount;
 
     /// <summary>
@@ -65,39 +67,32 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// </summary>
     public bool Batching { get; init; } = true;
 
-    /// <summary>The camera the last frame was drawn from, if there was one.</summary>
+    /// <summary>The camera the prepared frame is seen from, if there is one.</summary>
     public Camera? Camera => camera;
 
     /// <summary>The camera the world is drawn from: the main camera, found again only when the last one goes away.</summary>
     public static Camera? FindCamera(World world, Camera? previous) =>
         previous is { IsActiveAndEnabled: true } && previous.World == world ? previous : Camera.Main;
 
-    public void Draw(World world, ScreenSize screen)
+    /// <summary>Gathers what the world shows now, for a play area of the given size; nothing is handed to the GL until <see cref="Draw"/>.</summary>
+    public void Prepare(World world, ScreenSize screen)
     {
         var scene = RenderWorld.Of(world);
         var settings = scene.Settings;
         var size = settings.ScaledSize(screen);
-        EnsureTarget(size);
+        var straight = size == screen && NativeGl.CanChooseFrontFace;
         camera = FindCamera(world, camera);
-        DrawCalls = 0;
-        boundProgram = 0;
-
-        Rlgl.DrawRenderBatchActive();
+        batcher.Clear();
         if (camera is null)
         {
-            Raylib_cs.Raylib.BeginTextureMode(target);
-            WarmUpNextProgram(size);
-            Raylib_cs.Raylib.ClearBackground(ToRaylib(settings.FogColor));
-            Raylib_cs.Raylib.EndTextureMode();
+            prepared = new PreparedFrame(size, straight, settings.FogColor, null, default);
             return;
         }
 
-        var view = new FrameView(camera);
+        var view = new FrameView(camera, upsideDown: !straight);
         var light = scene.MainLight;
         var casting = light is { shadows: not LightShadows.None, IsActiveAndEnabled: true };
         var useMap = casting && settings.ShadowTechnique == ShadowTechnique.Map && (shadowMap ??= new ShadowMap()).IsUsable;
-
-        batcher.Clear();
         RenderCollector.AddVisibleRenderers(scene, view.Frustum, view.Position, batcher);
         if (casting && !useMap)
         {
@@ -106,22 +101,69 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         effects.AddParticles(scene, view, batcher);
         batcher.Finish();
-        Upload();
+        PlaceMergedCorners();
 
         var lightDirection = light is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : light.Node.Forward;
-        if (useMap)
+        var lighting = new FrameLighting(settings, light, lightDirection, useMap, (float)world.Clock.Time);
+        prepared = new PreparedFrame(size, straight, settings.FogColor, settings.Skybox, lighting) { View = view };
+    }
+
+    /// <summary>Draws the prepared frame over the play area it was prepared for, in a window <paramref name="windowHeight"/> pixels high.</summary>
+    public void Draw(PlayArea area, int windowHeight)
+    {
+        DrawCalls = 0;
+        boundProgram = 0;
+        Rlgl.DrawRenderBatchActive();
+        var frame = prepared;
+        var straight = frame.Straight;
+        if (frame.View is { } seen && frame.Lighting.UsesShadowMap)
         {
-            DrawShadowMap(view, lightDirection, size);
+            DrawShadowMap(seen, frame.Lighting.LightDirection);
         }
 
-        Raylib_cs.Raylib.BeginTextureMode(target);
-        WarmUpNextProgram(size);
-        Raylib_cs.Raylib.ClearBackground(ToRaylib(settings.FogColor));
-        Rlgl.DrawRenderBatchActive();
-        var frame = new FrameLighting(settings, light, lightDirection, useMap ? shadowMap : null, (float)world.Clock.Time);
-        DrawBatches(view, frame, settings.Skybox);
+        // The picture's rectangle in GL's terms, which count rows from the bottom.
+        var viewport = straight
+            ? new Viewport(area.X, windowHeight - area.Y - area.Height, area.Width, area.Height)
+            : new Viewport(0, 0, frame.Size.Width, frame.Size.Height);
+        if (straight)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        }
+        else
+        {
+            EnsureTarget(frame.Size);
+            Raylib_cs.Raylib.BeginTextureMode(target);
+        }
+
+        warmUp.DrawNext(screenTriangle, viewport.X, viewport.Y);
         RestoreState();
+        Rlgl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        Raylib_cs.Raylib.ClearBackground(ToRaylib(frame.ClearColor));
+        if (frame.View is { } view)
+        {
+            UploadInstances();
+            NativeGl.FrontFaceClockwise(straight);
+            DrawBatches(view, frame.Lighting, frame.Sky);
+            NativeGl.FrontFaceClockwise(false);
+            RestoreState();
+        }
+
+        if (straight)
+        {
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), windowHeight);
+            return;
+        }
+
         Raylib_cs.Raylib.EndTextureMode();
+        Raylib_cs.Raylib.DrawTexturePro(
+            target.Texture,
+            new Rectangle(0, 0, target.Texture.Width, target.Texture.Height),
+            new Rectangle(area.X, area.Y, area.Width, area.Height),
+            Vector2.Zero,
+            0f,
+            Raylib_cs.Color.White);
     }
 
     public void Dispose()
@@ -146,8 +188,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static bool IsMergeable(in RenderBatch batch) =>
         MergedStream.Merges(batch.Mesh) && batch.Material.Shader is not (MaterialShader.Water or MaterialShader.Sky);
 
-    /// <summary>Sends the frame's instances to the GPU: merged corners for small meshes, the instance stream for the rest.</summary>
-    private void Upload()
+    /// <summary>Places the small meshes' corners in the world for the merged stream (CPU only).</summary>
+    private void PlaceMergedCorners()
     {
         var batches = batcher.Batches;
         if (mergedStart.Length < batches.Length)
@@ -163,7 +205,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 ? merged.Add(batch.Mesh, batcher.Instances.Slice(batch.Start, batch.Count))
                 : -1;
         }
+    }
 
+    /// <summary>Sends the prepared frame's instances to the GPU: merged corners for small meshes, the instance stream for the rest.</summary>
+    private void UploadInstances()
+    {
         merged.Upload();
         instances.Upload(batcher.Instances);
     }
@@ -182,12 +228,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableShader();
     }
 
-    private void WarmUpNextProgram(ScreenSize size)
-    {
-        warmUp.DrawNext(screenTriangle, size);
-        RestoreState();
-    }
-
     private void EnsureTarget(ScreenSize size)
     {
         if (target.Id != 0 && target.Texture.Width == size.Width && target.Texture.Height == size.Height)
@@ -204,7 +244,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
     }
 
-    private void DrawShadowMap(in FrameView view, Vector3 lightDirection, ScreenSize size)
+    private void DrawShadowMap(in FrameView view, Vector3 lightDirection)
     {
         var map = shadowMap!;
         map.Aim(view, lightDirection);
@@ -227,7 +267,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         Rlgl.DisableVertexArray();
-        ShadowMap.End(size.Width, size.Height);
+        ShadowMap.End();
     }
 
     /// <summary>Opaque batches, then the sky where they left the picture empty, then the see-through batches.</summary>
@@ -244,7 +284,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         // Water lies under the rest and costs the most of any surface per pixel: drawn last of
         // the opaque ones, the depth test spares the pixels the rest covers their shading.
-        var shadowed = frame.Shadows is not null;
+        var shadowed = frame.UsesShadowMap;
         DrawSurfaces(view, SurfacePass.Opaque, shadowed);
         DrawSurfaces(view, SurfacePass.OpaqueWater, shadowed);
 
@@ -324,7 +364,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             trianglesSinceFlush += count * triangles;
             if (trianglesSinceFlush >= FlushEveryTriangles)
             {
-                GlFlush.Now();
+                NativeGl.Flush();
                 trianglesSinceFlush = 0;
             }
         }
@@ -385,7 +425,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Gl.Set(program["time"], frame.Time);
         Gl.SetSampler(program["baseMap"], 0);
         Gl.SetSampler(program["shadowMap"], 1);
-        if (frame.Shadows is { } map)
+        if (frame.UsesShadowMap && shadowMap is { } map)
         {
             Gl.Set(program["lightViewProjection"], map.LightViewProjection);
             Gl.Set(program["shadowStrength"], frame.ShadowStrength);
@@ -428,7 +468,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>The light and settings that every scene program reads this frame.</summary>
-    private readonly struct FrameLighting(RenderSettings settings, DirectionalLight? light, Vector3 lightDirection, ShadowMap? shadows, float time)
+    private readonly struct FrameLighting(RenderSettings settings, DirectionalLight? light, Vector3 lightDirection, bool usesShadowMap, float time)
     {
         public RenderSettings Settings { get; } = settings;
 
@@ -438,7 +478,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             ? new RuntimeColor(1f, 0.97f, 0.9f)
             : new RuntimeColor(light.color.R * light.intensity, light.color.G * light.intensity, light.color.B * light.intensity);
 
-        public ShadowMap? Shadows { get; } = shadows;
+        public bool UsesShadowMap { get; } = usesShadowMap;
 
         public float ShadowStrength { get; } = light?.shadowStrength ?? 0f;
 
@@ -446,4 +486,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         public float Time { get; } = time;
     }
+
+    /// <summary>What <see cref="Prepare"/> gathered for <see cref="Draw"/>; no view when there is no camera.</summary>
+    private readonly record struct PreparedFrame(ScreenSize Size, bool Straight, RuntimeColor ClearColor, Material? Sky, FrameLighting Lighting)
+    {
+        public FrameView? View { get; init; }
+    }
+
+    private readonly record struct Viewport(int X, int Y, int Width, int Height);
 }
