@@ -50,6 +50,7 @@ public sealed class WindowHost
 
         // The glyphs are rasterised while the window opens; only putting them on the card waits for it.
         var fontImages = FontLibrary.RasteriseAsync(FontLibrary.DefaultFolder);
+        SoftwareRasteriserThreads.Limit();
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())

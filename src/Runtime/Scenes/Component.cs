@@ -16,10 +16,21 @@ public abstract class Component
     private List<Routine>? routines;
     private ComponentTypeInfo? typeInfo;
 
-    /// <summary>The object this component is attached to; set before any step runs.</summary>
-    public SceneObject SceneObject { get; internal set; } = null!;
+    private SceneObject sceneObject = null!;
 
-    public Node Node => SceneObject.Node;
+    /// <summary>The object this component is attached to; set before any step runs.</summary>
+    public SceneObject SceneObject
+    {
+        get => sceneObject;
+        internal set
+        {
+            sceneObject = value;
+            Node = value.Node;
+        }
+    }
+
+    /// <summary>The object's node, kept here as well: renderers read it for every part of every figure each frame.</summary>
+    public Node Node { get; private set; } = null!;
 
     public World World => SceneObject.World;
 

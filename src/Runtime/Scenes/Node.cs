@@ -245,9 +245,9 @@ public sealed class Node
 
         // A dirty node's descendants are always dirty too, so the walk can stop early.
         worldDirty = true;
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
-            child.MarkDirty();
+            children[i].MarkDirty();
         }
     }
 
