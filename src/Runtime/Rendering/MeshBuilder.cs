@@ -146,6 +146,33 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
+    /// An upright pyramid of <paramref name="sides"/> sides, open at the bottom, with rounded
+    /// corners and one corner at the top: half the triangles of the open prism of the same
+    /// sides (three sides: four corners, three triangles), for parts seen from so far away that
+    /// their taper does not show. A flat side faces -Z, as on <see cref="SmoothPrism"/>.
+    /// </summary>
+    public MeshBuilder SmoothPyramid(Vector3 centre, Vector2 bottomRadii, float height, int sides, Vector2 uv)
+    {
+        sides = Math.Max(3, sides);
+        var half = height / 2f;
+        var apex = AddVertex(centre + new Vector3(0f, half, 0f), Vector3.UnitY, uv);
+        var first = VertexCount;
+        for (var side = 0; side < sides; side++)
+        {
+            var angle = MathF.Tau * (side + 0.5f) / sides;
+            var direction = new Vector3(MathF.Sin(angle), 0f, -MathF.Cos(angle));
+            AddVertex(centre + new Vector3(direction.X * bottomRadii.X, -half, direction.Z * bottomRadii.Y), direction, uv);
+        }
+
+        for (var side = 0; side < sides; side++)
+        {
+            AddTriangle(first + side, apex, first + ((side + 1) % sides));
+        }
+
+        return this;
+    }
+
+    /// <summary>
     /// A sphere of rings × segments with single corners at the poles. With a fixed
     /// <paramref name="uv"/> the texture is sampled at one point (a palette colour); without
     /// it the texture wraps around.

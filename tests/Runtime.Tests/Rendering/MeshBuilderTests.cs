@@ -17,6 +17,7 @@ public sealed class MeshBuilderTests
         { "low sphere", new MeshBuilder().Sphere(Vector3.Zero, 1f, 6, 3).Build("ball") },
         { "three-sided prism", new MeshBuilder().SmoothPrism(Vector3.Zero, new Vector2(0.5f), new Vector2(0.4f), 1f, 3, Vector2.Zero).Build("prism") },
         { "tapered box", new MeshBuilder().SmoothPrism(Vector3.Zero, new Vector2(0.3f, 0.2f), new Vector2(0.5f, 0.3f), 1f, 4, Vector2.Zero).Build("torso") },
+        { "three-sided pyramid", new MeshBuilder().SmoothPyramid(Vector3.Zero, new Vector2(0.5f, 0.4f), 1f, 3, Vector2.Zero).Build("spike") },
     };
 
     /// <summary>

@@ -44,19 +44,20 @@ public static class Figure
     private static void Assemble(SceneObject root, FigureLook look, Material material)
     {
         root.Node.LocalScale = new Vector3(look.Scale);
-        Part(root.Node, BodyName, FigureMeshes.Body, material, look.Body, new Vector3(0f, 0.5f, 0f));
-        var head = Part(root.Node, HeadName, FigureMeshes.Head, material, look.Head, new Vector3(0f, 0.83f, 0.01f)).SceneObject.GetComponent<MeshRenderer>()!;
-        head.farMesh = FigureMeshes.FarHead;
-        head.farDistance = FigureMeshes.FarDistance;
-        Part(root.Node, LeftArmName, FigureMeshes.Arm, material, look.Body, new Vector3(-0.21f, 0.68f, 0f)).LocalEulerAngles = new Vector3(0f, 0f, 12f);
-        Part(root.Node, RightArmName, FigureMeshes.Arm, material, look.Body, new Vector3(0.21f, 0.68f, 0f)).LocalEulerAngles = new Vector3(0f, 0f, -12f);
-        Part(root.Node, LeftLegName, FigureMeshes.Leg, material, look.Limbs, new Vector3(-0.09f, 0.34f, 0f));
-        Part(root.Node, RightLegName, FigureMeshes.Leg, material, look.Limbs, new Vector3(0.09f, 0.34f, 0f));
+        Part(root.Node, BodyName, FigureMeshes.Body, null, material, look.Body, new Vector3(0f, 0.5f, 0f));
+        Part(root.Node, HeadName, FigureMeshes.Head, FigureMeshes.FarHead, material, look.Head, new Vector3(0f, 0.83f, 0.01f));
+        Part(root.Node, LeftArmName, FigureMeshes.Arm, FigureMeshes.FarArm, material, look.Body, new Vector3(-0.21f, 0.68f, 0f)).LocalEulerAngles = new Vector3(0f, 0f, 12f);
+        Part(root.Node, RightArmName, FigureMeshes.Arm, FigureMeshes.FarArm, material, look.Body, new Vector3(0.21f, 0.68f, 0f)).LocalEulerAngles = new Vector3(0f, 0f, -12f);
+        Part(root.Node, LeftLegName, FigureMeshes.Leg, FigureMeshes.FarLeg, material, look.Limbs, new Vector3(-0.09f, 0.34f, 0f));
+        Part(root.Node, RightLegName, FigureMeshes.Leg, FigureMeshes.FarLeg, material, look.Limbs, new Vector3(0.09f, 0.34f, 0f));
         root.AddComponent<BlobShadow>().radius = 0.36f;
     }
 
-    /// <summary>A part of the figure; arms and legs hang from their node, so turning it swings them about the joint.</summary>
-    private static Node Part(Node root, string name, Mesh mesh, Material material, Color color, Vector3 position)
+    /// <summary>
+    /// A part of the figure, with the cheaper mesh it shows far away if it has one; arms and legs
+    /// hang from their node, so turning it swings them about the joint.
+    /// </summary>
+    private static Node Part(Node root, string name, Mesh mesh, Mesh? farMesh, Material material, Color color, Vector3 position)
     {
         var part = new SceneObject(name, root);
         part.Node.LocalPosition = position;
@@ -64,6 +65,12 @@ public static class Figure
         renderer.mesh = mesh;
         renderer.material = material;
         renderer.tint = color;
+        if (farMesh is not null)
+        {
+            renderer.farMesh = farMesh;
+            renderer.farDistance = FigureMeshes.FarDistance;
+        }
+
         return part.Node;
     }
 }

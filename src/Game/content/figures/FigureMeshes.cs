@@ -8,14 +8,15 @@ namespace Tolvane.Content.Figures;
 /// of their own; each mesh kind is one batch for a whole crowd. The software rasteriser is
 /// limited by the triangles it sets up on one thread, and a crowd is hundreds of figures, so a
 /// near figure is 36 corners and 58 triangles (a head of 24, a body of 10, four limbs of 6) and
-/// a far one swaps in a head of 12. Ends that sit inside another part (the bottom of the body,
-/// the joint ends of the limbs) are left open.
+/// a far one 26 corners and 34 triangles (a head of 12, limbs of 3 that taper to the joint,
+/// where the body hides them). Ends that sit inside another part (the bottom of the body, the
+/// joint ends of the limbs) are left open.
 /// </summary>
 public static class FigureMeshes
 {
     public const float HeadRadius = 0.18f;
 
-    /// <summary>Beyond this distance from the camera (times the figure's size) a figure shows its far head.</summary>
+    /// <summary>Beyond this distance from the camera (times the figure's size) a figure shows its far head and limbs.</summary>
     public const float FarDistance = 24f;
 
     public static readonly Mesh Head = new MeshBuilder()
@@ -38,7 +39,15 @@ public static class FigureMeshes
     /// <summary>A leg hanging 0.34 below its node (the hip).</summary>
     public static readonly Mesh Leg = Limb("Figure leg", 0.34f, 0.075f, 0.085f);
 
+    public static readonly Mesh FarArm = FarLimb("Figure arm, far", 0.3f, 0.055f);
+
+    public static readonly Mesh FarLeg = FarLimb("Figure leg, far", 0.34f, 0.075f);
+
     private static Mesh Limb(string name, float length, float endRadius, float jointRadius) => new MeshBuilder()
         .SmoothPrism(new Vector3(0f, -length / 2f, 0f), new Vector2(endRadius), new Vector2(jointRadius), length, 3, new Vector2(0.5f, 0.75f), PrismCaps.None)
+        .Build(name);
+
+    private static Mesh FarLimb(string name, float length, float endRadius) => new MeshBuilder()
+        .SmoothPyramid(new Vector3(0f, -length / 2f, 0f), new Vector2(endRadius), length, 3, new Vector2(0.5f, 0.75f))
         .Build(name);
 }
