@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using CrowdForge.Runtime.Platform;
 using CrowdForge.Runtime.Raylib.Interface;
 using CrowdForge.Runtime.Raylib.Rendering;
 using CrowdForge.Runtime.Raylib.Text;
@@ -125,7 +126,8 @@ public sealed class WindowHost
     private int Loop(World world, WorldRenderer renderer, WorldLabelPainter labels, InterfacePainter ui)
     {
         var stepper = new FrameStepper(world, renderer, settings.FixedFrameStep);
-        var pacing = new FramePacing(settings.TargetFrameRate);
+        var pacing = new FramePacing();
+        var device = DeviceServices.For(world);
         var exitCode = 0;
         if (!stepper.Advance())
         {
@@ -165,7 +167,8 @@ public sealed class WindowHost
                 return exitCode;
             }
 
-            pacing.Wait();
+            // The game's own request, when it makes one, comes before the host's default.
+            pacing.Wait(device.RequestedFrameRate > 0 ? device.RequestedFrameRate : settings.TargetFrameRate);
         }
     }
 }

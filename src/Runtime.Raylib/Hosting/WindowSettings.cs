@@ -15,7 +15,7 @@ public sealed record WindowSettings
     /// <summary>Save the last frame's play area here as a PNG before stopping.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Frames per second to keep to; 0 runs as fast as the machine draws.</summary>
+    /// <summary>Frames per second to keep to unless the game requests a rate of its own (<c>DeviceServices.RequestedFrameRate</c>); 0 runs as fast as the machine draws.</summary>
     public int TargetFrameRate { get; init; } = 60;
 
     /// <summary>Draw identical meshes together in one instanced call; off only to measure what that saves.</summary>
