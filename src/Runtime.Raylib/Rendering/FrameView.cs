@@ -46,7 +46,7 @@ internal readonly struct FrameView
     public BoundingFrustum Frustum { get; }
 
     /// <summary>A projection with depth 0 to 1 turned to GL's -1 to 1, with y flipped when asked.</summary>
-    public static Matrix4x4 ToGl(in Matrix4x4 projection, bool upsideDown)
+    private static Matrix4x4 ToGl(in Matrix4x4 projection, bool upsideDown)
     {
         var toGl = Matrix4x4.Identity;
         toGl.M22 = upsideDown ? -1f : 1f;

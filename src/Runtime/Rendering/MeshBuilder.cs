@@ -115,9 +115,7 @@ public sealed class MeshBuilder
             var y = level == 0 ? -half : half;
             for (var side = 0; side < sides; side++)
             {
-                // Start half a side round from straight ahead so that a flat side faces -Z.
-                var angle = MathF.Tau * (side + 0.5f) / sides;
-                var direction = new Vector3(MathF.Sin(angle), 0f, -MathF.Cos(angle));
+                var direction = SideDirection(side, sides);
                 var position = centre + new Vector3(direction.X * radii.X, y, direction.Z * radii.Y);
                 AddVertex(position, direction + new Vector3(0f, level == 0 ? -0.7f : 0.7f, 0f), uv);
             }
@@ -159,8 +157,7 @@ public sealed class MeshBuilder
         var first = VertexCount;
         for (var side = 0; side < sides; side++)
         {
-            var angle = MathF.Tau * (side + 0.5f) / sides;
-            var direction = new Vector3(MathF.Sin(angle), 0f, -MathF.Cos(angle));
+            var direction = SideDirection(side, sides);
             AddVertex(centre + new Vector3(direction.X * bottomRadii.X, -half, direction.Z * bottomRadii.Y), direction, uv);
         }
 
@@ -170,6 +167,17 @@ public sealed class MeshBuilder
         }
 
         return this;
+    }
+
+    /// <summary>
+    /// The outward direction of corner <paramref name="side"/> of an upright ring of
+    /// <paramref name="sides"/> corners, starting half a side round from straight ahead so
+    /// that a flat side faces -Z.
+    /// </summary>
+    private static Vector3 SideDirection(int side, int sides)
+    {
+        var angle = MathF.Tau * (side + 0.5f) / sides;
+        return new Vector3(MathF.Sin(angle), 0f, -MathF.Cos(angle));
     }
 
     /// <summary>
