@@ -84,7 +84,7 @@ public abstract class Character : Component
     }
 
     /// <summary>Takes the unit away without a sound or an effect; its holders still hear of it.</summary>
-    public new void Destroy()
+    public void Destroy()
     {
         // Its holders heard of it once already: a second word would leave a second splat and ragdoll.
         if (IsDead)

@@ -116,8 +116,11 @@ public abstract class Component
         routines.Clear();
     }
 
-    /// <summary>Removes this component at the end of the frame.</summary>
-    public void Destroy() => World.Destruction.Schedule(this);
+    /// <summary>
+    /// Removes this component, not its object, at the end of the frame. Named apart from the
+    /// game's own "Destroy" operations, which mean removing a unit or pooling a copy.
+    /// </summary>
+    public void DestroyComponent() => World.Destruction.Schedule(this);
 
     protected virtual void Created()
     {

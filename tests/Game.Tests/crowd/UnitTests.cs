@@ -85,6 +85,24 @@ public sealed class UnitTests
     }
 
     [Fact]
+    public void Destroying_a_unit_s_component_keeps_its_object_and_tells_no_holder()
+    {
+        using var game = new CrowdGame();
+        var unit = game.Join(0, new Vector3(1f, 0f, 2f));
+        var deaths = 0;
+        unit.OnDeath.Add(_ => deaths++);
+
+        unit.DestroyComponent();
+        game.Step(2);
+
+        Assert.True(unit.IsDestroyed);
+        Assert.False(unit.IsDead);
+        Assert.False(unit.SceneObject.IsDestroyed);
+        Assert.Null(unit.SceneObject.GetComponent<Character>());
+        Assert.Equal(0, deaths);
+    }
+
+    [Fact]
     public void A_death_puffs_a_pooled_effect_above_the_unit_at_its_size_for_the_effect_s_duration()
     {
         using var game = new CrowdGame();

@@ -88,7 +88,7 @@ public sealed class TriggerContactTests : IDisposable
             case "runner collider switched off": collider.Enabled = false; break;
             case "runner deactivated": runner.SceneObject.SetActive(false); break;
             case "runner destroyed": runner.SceneObject.Destroy(); break;
-            case "runner collider destroyed": collider.Destroy(); break;
+            case "runner collider destroyed": collider.DestroyComponent(); break;
             case "gate collider switched off": gate.Enabled = false; break;
             case "gate destroyed": gate.SceneObject.Destroy(); break;
         }

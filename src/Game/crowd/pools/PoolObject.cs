@@ -26,7 +26,7 @@ public class PoolObject : Component
     public void SetPoolParent(Node parent) => m_PoolParent = parent;
 
     /// <summary>Back into the pool where it stands: switched off, parent unchanged.</summary>
-    public new void Destroy() => SceneObject.SetActive(false);
+    public void Destroy() => SceneObject.SetActive(false);
 
     /// <summary>
     /// Back into the pool after <paramref name="t"/> seconds of game time. While a return is
