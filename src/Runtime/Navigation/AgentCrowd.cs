@@ -131,7 +131,7 @@ internal sealed class AgentCrowd(NavigationWorld navigation)
                 agent.Replan();
             }
 
-            radii[i] = MathF.Max(agent.radius, 0.01f);
+            radii[i] = MathF.Max(agent.WorldRadius, 0.01f);
             largest = MathF.Max(largest, radii[i]);
         }
 
@@ -381,6 +381,7 @@ internal sealed class AgentCrowd(NavigationWorld navigation)
             corners = new Vector2[(portals * 4) + 2];
         }
 
+        var radius = agent.WorldRadius;
         for (var k = 0; k < portals; k++)
         {
             if (!mesh.TryGetLink(route[k], route[k + 1], out var link))
@@ -390,7 +391,7 @@ internal sealed class AgentCrowd(NavigationWorld navigation)
 
             var left = link.Left;
             var right = link.Right;
-            Funnel.Narrow(ref left, ref right, agent.radius);
+            Funnel.Narrow(ref left, ref right, radius);
             lefts[k] = left;
             rights[k] = right;
         }

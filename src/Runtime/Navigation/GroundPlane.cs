@@ -13,6 +13,17 @@ internal static class GroundPlane
 
     public static Vector3 Lift(Vector2 point, float height) => new(point.X, height, point.Y);
 
+    /// <summary>
+    /// How much a world matrix stretches the ground: the longer of its own x and z axes. A
+    /// body's radius on the ground grows with that, whichever way the body is turned.
+    /// </summary>
+    public static float HorizontalScale(in Matrix4x4 m)
+    {
+        var x = (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13);
+        var z = (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33);
+        return MathF.Sqrt(MathF.Max(x, z));
+    }
+
     public static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
     /// <summary>Positive when <paramref name="point"/> lies left of the line from <paramref name="from"/> to <paramref name="to"/>.</summary>

@@ -24,7 +24,7 @@ public sealed class NavigationAgent : Component
     /// <summary>It stops this far short of its destination.</summary>
     public float stoppingDistance;
 
-    /// <summary>The radius of its body: other agents keep this far from it.</summary>
+    /// <summary>The radius of its body in its object's own units; see <see cref="WorldRadius"/>.</summary>
     public float radius = 0.5f;
 
     private NavigationWorld? navigation;
@@ -49,6 +49,14 @@ public sealed class NavigationAgent : Component
 
     /// <summary>How fast and which way the agent is walking.</summary>
     public Vector3 Velocity => Slot >= 0 ? navigation!.Crowd.VelocityOf(Slot) : Vector3.Zero;
+
+    /// <summary>
+    /// The radius of its body on the ground: <see cref="radius"/> grown by its object's world
+    /// scale (the larger horizontal axis), so a unit scaled up keeps the others clear of its
+    /// drawn body. Other agents keep this far from it, and its path passes this far inside the
+    /// openings between pieces.
+    /// </summary>
+    public float WorldRadius => radius * GroundPlane.HorizontalScale(Node.LocalToWorld);
 
     /// <summary>Where the agent is, which is where its object is unless <see cref="UpdatePosition"/> is off.</summary>
     public Vector3 NextPosition => Slot >= 0 ? navigation!.Crowd.PlaceOf(Slot) : Node.Position;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CrowdForge.Runtime.Navigation;
 using CrowdForge.Runtime.Scenarios;
+using CrowdForge.Runtime.Scenes;
 
 namespace CrowdForge.Runtime.Tests.Navigation;
 
@@ -56,6 +57,38 @@ public sealed class CrowdTests
         var covered = scenario.Agents.Count * MathF.PI * radius * radius;
         var spread = Spread(scenario.Agents);
         Assert.True(spread * CrowdScenario.TrackWidth < 2f * covered, $"the crowd spreads over {spread} of track");
+    }
+
+    /// <summary>
+    /// Two agents of radius 0.5 sent to the same point from either side. Their bodies are sized
+    /// by their objects' world scale: the larger horizontal axis, through parents too, with the
+    /// vertical one left out.
+    /// </summary>
+    [Theory]
+    [InlineData(3f, 3f, 3f, 1f, 3f, 3f, 3f, 3f)]
+    [InlineData(5f, 5f, 5f, 1f, 1f, 1f, 1f, 3f)]
+    [InlineData(1f, 1f, 4f, 1f, 2f, 6f, 1f, 3f)]
+    [InlineData(1.5f, 1.5f, 1.5f, 2f, 1f, 1f, 1f, 2f)]
+    public void Scaled_agents_pushed_together_stay_apart_by_their_scaled_radii(
+        float ax, float ay, float az, float parentOfA, float bx, float by, float bz, float apart)
+    {
+        using var area = new NavigationFixture();
+        area.AddRectangle(-20, -20, 20, 20);
+        var holder = new SceneObject("holder");
+        holder.Node.LocalScale = new Vector3(parentOfA);
+        var a = area.AddAgent(new Vector3(-8, 0, 0), radius: 0.5f);
+        a.Node.SetParent(holder.Node);
+        a.Node.LocalScale = new Vector3(ax, ay, az);
+        var b = area.AddAgent(new Vector3(8, 0, 0), radius: 0.5f);
+        b.Node.LocalScale = new Vector3(bx, by, bz);
+        area.Step();
+
+        a.SetDestination(Vector3.Zero);
+        b.SetDestination(Vector3.Zero);
+        area.Step(300);
+
+        var distance = Vector3.Distance(a.Node.Position, b.Node.Position);
+        Assert.InRange(distance, 0.95f * apart, 1.05f * apart);
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public static class UnitCatalogue
         model.AddComponent<AnimatorEventDelegate>();
 
         var agent = root.AddComponent<NavigationAgent>();
-        agent.radius = AgentRadius * look.Scale;
+        agent.radius = AgentRadius;
         agent.speed = 6f;
         agent.acceleration = 40f;
         agent.angularSpeed = 720f;
