@@ -67,7 +67,7 @@ public sealed class TesterLogWindow : Component
             shown[i] = line;
             var row = rows[i];
             row.SetText(line.Title is null ? "" : $"[{line.Category}] {line.Title}: {line.Message}");
-            row.color = line.Colour;
+            row.Color = line.Colour;
         }
     }
 }

@@ -36,7 +36,7 @@ public static class TesterLogWindowSetup
         panel.SetActive(false);
         AlongTop(panel.AddComponent<UiRect>(), 0f, 0f, PanelHeight);
         var backdrop = panel.AddComponent<Image>();
-        backdrop.color = Backdrop;
+        backdrop.Color = Backdrop;
         backdrop.raycastTarget = false;
 
         var rows = new List<Text>(RowCount);

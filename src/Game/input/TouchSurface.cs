@@ -16,7 +16,7 @@ public static class TouchSurface
 
         var surface = new SceneObject("TouchSurface", canvasObject.Node);
         surface.AddComponent<UiRect>().Stretch();
-        surface.AddComponent<Image>().color = Color.Clear;
+        surface.AddComponent<Image>().Color = Color.Clear;
         return surface.AddComponent<InputController>();
     }
 }

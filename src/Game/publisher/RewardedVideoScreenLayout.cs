@@ -46,7 +46,7 @@ internal static class RewardedVideoScreenLayout
 
         var backdrop = new SceneObject("Backdrop", node);
         backdrop.AddComponent<UiRect>().Stretch();
-        backdrop.AddComponent<Image>().color = Backdrop;
+        backdrop.AddComponent<Image>().Color = Backdrop;
 
         var picture = Panel("Picture", node, Middle, Middle, new Vector2(0f, 50f), new Vector2(1000f, 1400f), Sky, 40f);
         var ground = Panel("Ground", picture.Node, Bottom, Bottom, Vector2.Zero, new Vector2(1000f, 420f), Grass, 40f);

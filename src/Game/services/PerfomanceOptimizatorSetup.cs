@@ -50,7 +50,7 @@ public static class PerfomanceOptimizatorSetup
         var text = element.AddComponent<Text>();
         text.fontSize = 40f;
         text.bold = true;
-        text.color = Color.White;
+        text.Color = Color.White;
         text.alignment = TextAlignment.TopLeft;
         text.Outlined(UiKit.Ink, 3f).Enabled = false;
 

@@ -37,7 +37,7 @@ internal static class UiKit
     public static Image Panel(string name, Node parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Color color, float radius)
     {
         var image = Element(name, parent, anchor, pivot, position, size).AddComponent<Image>();
-        image.color = color;
+        image.Color = color;
         image.cornerRadius = radius;
         return image;
     }
@@ -58,7 +58,7 @@ internal static class UiKit
         label.text = text;
         label.fontSize = size;
         label.bold = bold;
-        label.color = color;
+        label.Color = color;
         label.alignment = alignment;
         return label;
     }

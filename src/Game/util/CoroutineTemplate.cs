@@ -68,9 +68,9 @@ public static partial class CoroutineTemplate
     public static CoroutineItem ChangeAlpha(Component owner, float time, Graphic graphic, float to, Action? onEnd = null, Settings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(graphic);
-        var from = graphic.color;
+        var from = graphic.Color;
         var target = from.WithAlpha(to);
-        return new(owner, Interpolate(owner, time, p => graphic.color = Color.LerpUnclamped(from, target, p), onEnd, settings), start: true);
+        return new(owner, Interpolate(owner, time, p => graphic.Color = Color.LerpUnclamped(from, target, p), onEnd, settings), start: true);
     }
 
     internal static IEnumerator AfterGameSeconds(float time, Action? action)

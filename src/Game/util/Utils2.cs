@@ -19,7 +19,7 @@ public static class Utils2
     private static readonly Func<float, float> Linear = static t => Math.Clamp(t, 0f, 1f);
 
     public static void ColorChange(Component mono, Image toChangeImage, Color from, Color to, float time, Action? p) =>
-        Run(mono, time, GameStep, Linear, k => toChangeImage.color = Color.LerpUnclamped(from, to, k), () => toChangeImage.color = to, p);
+        Run(mono, time, GameStep, Linear, k => toChangeImage.Color = Color.LerpUnclamped(from, to, k), () => toChangeImage.Color = to, p);
 
     public static void ColorChange(Component mono, Image toChangeImage, Color from, Color to, float time) =>
         ColorChange(mono, toChangeImage, from, to, time, null);

@@ -58,7 +58,7 @@ public static class Tweening
     public static ValueTween<float> Fade(AlphaGroup group, float to, float duration)
     {
         ArgumentNullException.ThrowIfNull(group);
-        return Register(group.SceneObject, group, new ValueTween<float>(() => group.alpha, v => group.Alpha = v, BlendFloat, to, duration));
+        return Register(group.SceneObject, group, new ValueTween<float>(() => group.Alpha, v => group.Alpha = v, BlendFloat, to, duration));
     }
 
     /// <summary>Fades a graphic's colour alpha, leaving its colour.</summary>
@@ -72,14 +72,14 @@ public static class Tweening
     public static ValueTween<Color> Recolor(Graphic graphic, Color to, float duration)
     {
         ArgumentNullException.ThrowIfNull(graphic);
-        return Register(graphic.SceneObject, graphic, new ValueTween<Color>(() => graphic.color, v => graphic.color = v, BlendColor, to, duration));
+        return Register(graphic.SceneObject, graphic, new ValueTween<Color>(() => graphic.Color, v => graphic.Color = v, BlendColor, to, duration));
     }
 
     /// <summary>Runs an image's fill amount to the end value.</summary>
     public static ValueTween<float> Fill(Image image, float to, float duration)
     {
         ArgumentNullException.ThrowIfNull(image);
-        return Register(image.SceneObject, image, new ValueTween<float>(() => image.fillAmount, v => image.FillAmount = v, BlendFloat, to, duration));
+        return Register(image.SceneObject, image, new ValueTween<float>(() => image.FillAmount, v => image.FillAmount = v, BlendFloat, to, duration));
     }
 
     /// <summary>Kicks a node's local scale by the punch and lets it swing back.</summary>

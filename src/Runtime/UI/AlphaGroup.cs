@@ -9,7 +9,10 @@ namespace CrowdForge.Runtime.UI;
 /// </summary>
 public sealed class AlphaGroup : Component
 {
-    public float alpha = 1f;
+    // Tuning rather than public, so that every write outside goes through the clamp.
+    [Tuning]
+    private float alpha = 1f;
+
     public bool interactable = true;
     public bool blocksTouches = true;
     public bool ignoreParentGroups;

@@ -10,7 +10,9 @@ namespace CrowdForge.Runtime.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
-    public Color color = Color.White;
+    // Tuning rather than public: one way in, the property, for the colour and for its alpha.
+    [Tuning]
+    private Color color = Color.White;
 
     public bool raycastTarget = true;
 

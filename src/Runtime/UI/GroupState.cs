@@ -11,11 +11,11 @@ public readonly record struct GroupState(float Alpha, bool Interactable, bool Bl
 
     /// <summary>This state with one more group applied (from wherever the chain is walked).</summary>
     public GroupState Under(AlphaGroup group) => new(
-        Alpha * Math.Clamp(group.alpha, 0f, 1f),
+        Alpha * Math.Clamp(group.Alpha, 0f, 1f),
         Interactable && group.interactable,
         BlocksTouches && group.blocksTouches);
 
     /// <summary>The state inside a group, walking down the tree from this state.</summary>
     public GroupState Enter(AlphaGroup group) =>
-        group.ignoreParentGroups ? new GroupState(Math.Clamp(group.alpha, 0f, 1f), group.interactable, group.blocksTouches) : Under(group);
+        group.ignoreParentGroups ? new GroupState(Math.Clamp(group.Alpha, 0f, 1f), group.interactable, group.blocksTouches) : Under(group);
 }

@@ -1,3 +1,5 @@
+using CrowdForge.Runtime.Scenes;
+
 namespace CrowdForge.Runtime.UI;
 
 /// <summary>
@@ -19,7 +21,9 @@ public sealed class Image : Graphic
     /// <summary>For a radial fill: sweep clockwise from the origin side (else counter-clockwise).</summary>
     public bool fillClockwise = true;
 
-    public float fillAmount = 1f;
+    // Tuning rather than public, so that every write outside goes through the clamp.
+    [Tuning]
+    private float fillAmount = 1f;
 
     public float FillAmount
     {

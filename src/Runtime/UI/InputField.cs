@@ -1,4 +1,5 @@
 using CrowdForge.Runtime.Events;
+using CrowdForge.Runtime.Scenes;
 
 namespace CrowdForge.Runtime.UI;
 
@@ -9,7 +10,9 @@ namespace CrowdForge.Runtime.UI;
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickReceiver
 {
-    public string text = "";
+    // Tuning rather than public, so that nothing outside writes it past the limit, the shown text and the notification.
+    [Tuning]
+    private string text = "";
 
     /// <summary>The most characters it holds; 0 means no limit.</summary>
     public int characterLimit;

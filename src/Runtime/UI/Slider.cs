@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrowdForge.Runtime.Events;
+using CrowdForge.Runtime.Scenes;
 
 namespace CrowdForge.Runtime.UI;
 
@@ -13,7 +14,11 @@ public sealed class Slider : Selectable, IDragReceiver
     public float minValue;
     public float maxValue = 1f;
     public bool wholeNumbers;
-    public float value;
+
+    // Tuning rather than public, so that nothing outside writes it past the clamp, the fill and the notification.
+    [Tuning]
+    private float value;
+
     public SliderDirection direction = SliderDirection.LeftToRight;
     public UiRect? fillRect;
     public UiRect? handleRect;

@@ -1,11 +1,14 @@
 using CrowdForge.Runtime.Events;
+using CrowdForge.Runtime.Scenes;
 
 namespace CrowdForge.Runtime.UI;
 
 /// <summary>An on/off switch: each click flips it; its graphic (a check mark) is shown exactly while it is on.</summary>
 public sealed class Toggle : Selectable, IPointerClickReceiver
 {
-    public bool isOn;
+    // Tuning rather than public, so that nothing outside writes it past the check mark and the notification.
+    [Tuning]
+    private bool isOn;
 
     /// <summary>Shown while on, hidden while off.</summary>
     public Graphic? graphic;

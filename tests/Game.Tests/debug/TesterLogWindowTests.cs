@@ -66,11 +66,11 @@ public sealed class TesterLogWindowTests : IDisposable
         var rows = Rows;
         Assert.Equal(TesterLogWindowSetup.RowCount, rows.Count);
         Assert.Equal($"[{Log.Lines[^1].Category}] Design event: Levels:Coins:3 = 120", rows[^1].text);
-        Assert.Equal(Log.Lines[^1].Colour, rows[^1].color);
+        Assert.Equal(Log.Lines[^1].Colour, rows[^1].Color);
         Assert.Equal("[Test] Line: 5", rows[0].text);
-        Assert.Equal(Color.White, rows[0].color);
+        Assert.Equal(Color.White, rows[0].Color);
         Assert.Equal("[Test] Line: 6", rows[1].text);
-        Assert.Equal(red, rows[1].color);
+        Assert.Equal(red, rows[1].Color);
     }
 
     [Fact]

@@ -276,16 +276,16 @@ public sealed class CoroutineTemplateTests : IDisposable
     public void Changing_alpha_keeps_the_colour_it_had_at_the_call()
     {
         var image = new SceneObject("image").AddComponent<Image>();
-        image.color = new Color(1f, 0.5f, 0f, 1f);
+        image.Color = new Color(1f, 0.5f, 0f, 1f);
 
         var item = CoroutineTemplate.ChangeAlpha(test.Owner, 0.25f, image, 0.2f);
         test.Step(5);
-        var midway = image.color;
+        var midway = image.Color;
         test.Host.RunUntil(() => item.Coroutine!.IsDone, maxFrames: 40);
 
         Assert.Equal((1f, 0.5f, 0f), (midway.R, midway.G, midway.B));
         Assert.InRange(midway.A, 0.3f, 0.9f);
-        Assert.Equal((1f, 0.5f, 0f), (image.color.R, image.color.G, image.color.B));
-        Assert.Equal(0.2f, image.color.A, 1e-6f);
+        Assert.Equal((1f, 0.5f, 0f), (image.Color.R, image.Color.G, image.Color.B));
+        Assert.Equal(0.2f, image.Color.A, 1e-6f);
     }
 }

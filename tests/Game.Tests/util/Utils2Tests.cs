@@ -170,7 +170,7 @@ public sealed class Utils2Tests : IDisposable
             case "ColorChange":
                 var image = node.SceneObject.AddComponent<Image>();
                 Utils2.ColorChange(owner, image, Tint(Start), Tint(End), time, p);
-                return () => Round(new Vector3(image.color.R, image.color.G, image.color.B) * 10f);
+                return () => Round(new Vector3(image.Color.R, image.Color.G, image.Color.B) * 10f);
             default:
                 throw new ArgumentOutOfRangeException(nameof(member), member, null);
         }

@@ -18,7 +18,7 @@ public sealed class TweenTargetsTests
         var image = screen.AddComponent<Image>();
         var rect = screen.AddComponent<UiRect>();
         var label = new SceneObject("Label", screen.Node).AddComponent<Text>();
-        image.color = Color.Red;
+        image.Color = Color.Red;
         image.FillAmount = 0.2f;
 
         Tweening.Fade(group, 0f, 0.5f);
@@ -27,13 +27,13 @@ public sealed class TweenTargetsTests
         Tweening.Fill(image, 0.8f, 0.5f);
         Tweening.MoveAnchored(rect, new Vector2(30f, -40f), 0.5f);
         test.Step(1 + 15);
-        Assert.Equal(0.5f, image.color.R, 3);
+        Assert.Equal(0.5f, image.Color.R, 3);
         test.Step(15);
 
-        Assert.Equal(0f, group.alpha);
-        Assert.Equal(new Color(1f, 1f, 1f, 0.25f), label.color);
-        Assert.Equal(Color.Blue, image.color);
-        Assert.Equal(0.8f, image.fillAmount, 5);
+        Assert.Equal(0f, group.Alpha);
+        Assert.Equal(new Color(1f, 1f, 1f, 0.25f), label.Color);
+        Assert.Equal(Color.Blue, image.Color);
+        Assert.Equal(0.8f, image.FillAmount, 5);
         Assert.Equal(new Vector2(30f, -40f), rect.anchoredPosition);
     }
 

@@ -49,14 +49,14 @@ public sealed class UiDrawListTests
     {
         using var ui = new UiFixture();
         var outer = ui.FullScreen("Outer");
-        outer.SceneObject.AddComponent<AlphaGroup>().alpha = 0.5f;
+        outer.SceneObject.AddComponent<AlphaGroup>().Alpha = 0.5f;
         var inner = ui.FullScreen("Inner", outer.Node);
-        inner.SceneObject.AddComponent<AlphaGroup>().alpha = 0.5f;
+        inner.SceneObject.AddComponent<AlphaGroup>().Alpha = 0.5f;
         var image = ui.FullScreen("Image", inner.Node).SceneObject.AddComponent<Image>();
-        image.color = new Color(1f, 1f, 1f, 0.8f);
+        image.Color = new Color(1f, 1f, 1f, 0.8f);
         var own = ui.FullScreen("Own", outer.Node);
         var ownGroup = own.SceneObject.AddComponent<AlphaGroup>();
-        ownGroup.alpha = 0.9f;
+        ownGroup.Alpha = 0.9f;
         ownGroup.ignoreParentGroups = true;
         ui.FullScreen("OwnImage", own.Node).SceneObject.AddComponent<Image>();
 
@@ -74,7 +74,7 @@ public sealed class UiDrawListTests
     {
         using var ui = new UiFixture();
         var faded = ui.FullScreen("Faded");
-        faded.SceneObject.AddComponent<AlphaGroup>().alpha = 0f;
+        faded.SceneObject.AddComponent<AlphaGroup>().Alpha = 0f;
         ui.FullScreen("InFaded", faded.Node).SceneObject.AddComponent<Image>();
         var hidden = ui.FullScreen("Hidden");
         hidden.SceneObject.AddComponent<Image>();

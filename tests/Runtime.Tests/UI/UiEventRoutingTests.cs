@@ -13,7 +13,7 @@ public sealed class UiEventRoutingTests
         public SurfaceAndButton()
         {
             var surface = Ui.FullScreen("TouchSurface");
-            surface.SceneObject.AddComponent<Image>().color = Color.Clear;
+            surface.SceneObject.AddComponent<Image>().Color = Color.Clear;
             Surface = surface.SceneObject.AddComponent<PointerLog>();
 
             var button = Ui.Box("Button", 540f, 960f, 300f, 120f);
@@ -69,7 +69,7 @@ public sealed class UiEventRoutingTests
         using var scene = new SurfaceAndButton();
         var screen = scene.Ui.FullScreen("Screen");
         var group = screen.SceneObject.AddComponent<AlphaGroup>();
-        group.alpha = alpha;
+        group.Alpha = alpha;
         group.interactable = interactable;
         group.blocksTouches = blocksTouches;
         var panel = scene.Ui.FullScreen("Panel", screen.Node);

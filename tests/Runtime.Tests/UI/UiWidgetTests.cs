@@ -167,7 +167,7 @@ public sealed class UiWidgetTests
         var group = screen.SceneObject.AddComponent<AlphaGroup>();
         var box = ui.Box("Button", 540f, 960f, 300f, 120f, screen.Node);
         var image = box.SceneObject.AddComponent<Image>();
-        image.color = new Color(1f, 0.5f, 0f);
+        image.Color = new Color(1f, 0.5f, 0f);
         var button = box.SceneObject.AddComponent<Button>();
         button.pressedColor = new Color(0.5f, 0.5f, 0.5f);
         button.disabledSprite = "button_grey";
@@ -177,14 +177,14 @@ public sealed class UiWidgetTests
         Assert.Equal(new Color(0.5f, 0.25f, 0f), image.DisplayedColor);
         ui.Host.Release();
         ui.Step();
-        Assert.Equal(image.color, image.DisplayedColor);
+        Assert.Equal(image.Color, image.DisplayedColor);
 
         group.interactable = false;
         ui.Step();
 
         Assert.Equal(SelectableState.Disabled, button.State);
         Assert.Equal("button_grey", image.DisplayedSprite);
-        Assert.Equal(image.color.A * Selectable.DefaultDisabledColor.A, image.DisplayedColor.A, 4);
+        Assert.Equal(image.Color.A * Selectable.DefaultDisabledColor.A, image.DisplayedColor.A, 4);
     }
 
     [Fact]

@@ -85,7 +85,7 @@ internal static class ShowcaseInterface
         var track = UiKit.Panel("Speed slider", panel, TopLeft, Left, at, new Vector2(400f, 34f), Track, 17f);
         var fillArea = UiKit.Element("Fill", track.Node, Middle, Middle, Vector2.Zero, Vector2.Zero);
         var fill = fillArea.AddComponent<Image>();
-        fill.color = Blue;
+        fill.Color = Blue;
         fill.cornerRadius = 17f;
         var handle = UiKit.Panel("Handle", track.Node, Middle, Middle, Vector2.Zero, new Vector2(74f, 40f), Color.White, 37f).Shadowed(6f, 0.35f);
         handle.effect = GraphicEffect.Outline;
