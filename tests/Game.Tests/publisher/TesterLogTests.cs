@@ -6,18 +6,18 @@ namespace CrowdForge.Game.Tests.publisher;
 public sealed class TesterLogTests
 {
     [Fact]
-    public void The_log_keeps_the_newest_lines_up_to_its_capacity()
+    public void The_log_keeps_the_newest_200_lines()
     {
         var log = new TesterLog();
 
-        for (var i = 0; i < TesterLog.Capacity + 5; i++)
+        for (var i = 0; i < 205; i++)
         {
             log.Add("Line", i.ToString(System.Globalization.CultureInfo.InvariantCulture), "Analytics", Color.White);
         }
 
-        Assert.Equal(TesterLog.Capacity, log.Lines.Count);
+        Assert.Equal(200, log.Lines.Count);
         Assert.Equal("5", log.Lines[0].Message);
-        Assert.Equal((TesterLog.Capacity + 4).ToString(System.Globalization.CultureInfo.InvariantCulture), log.Lines[^1].Message);
+        Assert.Equal("204", log.Lines[^1].Message);
     }
 
     [Fact]

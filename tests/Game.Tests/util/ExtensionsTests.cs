@@ -52,13 +52,24 @@ public sealed class ExtensionsTests : IDisposable
     }
 
     [Fact]
-    public void Shuffling_keeps_every_element()
+    public void Shuffling_keeps_every_element_and_reaches_every_order()
     {
         var list = Enumerable.Range(0, 50).ToList();
-
         list.Shuffle();
-
         Assert.Equal(Enumerable.Range(0, 50), list.Order());
+
+        // Each of the six orders of three comes about 100 times in 600 shuffles. A missing one is
+        // a fault (a shuffle that does nothing, or one that never leaves an element in place):
+        // chance leaves one out less than once in 10^46 runs.
+        var orders = new HashSet<string>();
+        for (var i = 0; i < 600; i++)
+        {
+            var three = new List<char> { 'a', 'b', 'c' };
+            three.Shuffle();
+            orders.Add(new string([.. three]));
+        }
+
+        Assert.Equal(["abc", "acb", "bac", "bca", "cab", "cba"], orders.Order());
     }
 
     [Theory]

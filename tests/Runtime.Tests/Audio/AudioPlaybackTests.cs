@@ -236,12 +236,12 @@ public sealed class AudioPlaybackTests : IDisposable
 
         Assert.Equal(1 + AudioMixer.MaxVoicesPerClip, audio.Audio.VoiceCount);
 
-        for (var i = 0; i < AudioMixer.MaxVoices * 2; i++)
+        for (var i = 0; i < 96; i++)
         {
             effects.PlayOneShot(Level(0.1f, 100_000, $"effect {i}"));
         }
 
-        Assert.Equal(AudioMixer.MaxVoices, audio.Audio.VoiceCount);
+        Assert.Equal(48, audio.Audio.VoiceCount);
         Assert.True(music.IsPlaying);
     }
 

@@ -4,6 +4,9 @@ namespace CrowdForge.Runtime.Tests.Audio;
 
 public sealed class ClipMadeOnFirstUseTests
 {
+    // Far beyond what any of these waits takes; only there so that a fault fails instead of hanging the run.
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
+
     [Fact]
     public async Task The_sound_is_made_by_the_first_read_once_for_every_thread_and_reads_as_made()
     {
@@ -13,7 +16,7 @@ public sealed class ClipMadeOnFirstUseTests
         var clip = new AudioClip("Blip", () =>
         {
             Interlocked.Increment(ref makes);
-            release.Wait();
+            release.Wait(Bound);
             return sound;
         });
         Assert.Equal(0, Volatile.Read(ref makes));
@@ -21,9 +24,10 @@ public sealed class ClipMadeOnFirstUseTests
 
         // Readers pile up while the first is still making the sound.
         var readers = Enumerable.Range(0, 4).Select(_ => Task.Run(() => clip.SampleCount)).ToArray();
-        SpinWait.SpinUntil(() => Volatile.Read(ref makes) > 0);
+        var makingStarted = SpinWait.SpinUntil(() => Volatile.Read(ref makes) > 0, Bound);
         release.Set();
-        var counts = await Task.WhenAll(readers);
+        Assert.True(makingStarted, "no reader began making the sound");
+        var counts = await Task.WhenAll(readers).WaitAsync(Bound);
 
         Assert.Equal(1, makes);
         Assert.All(counts, count => Assert.Equal(4, count));

@@ -27,18 +27,21 @@ public sealed class NotificationTests
     [Fact]
     public void Removing_takes_the_last_registration_and_an_empty_handler_makes_raising_safe()
     {
-        var count = 0;
-        void Count() => count++;
+        var log = new List<string>();
+        void Twice() => log.Add("twice");
+        void Once() => log.Add("once");
         var notification = Notification.WithEmptyHandler();
         Assert.True(notification.HasListeners);
 
-        notification.Add(Count);
-        notification.Add(Count);
-        notification.Remove(Count);
+        // Only the order tells which of the two registrations went.
+        notification.Add(Twice);
+        notification.Add(Once);
+        notification.Add(Twice);
+        notification.Remove(Twice);
         notification.Remove(() => { });
         notification.Raise();
 
-        Assert.Equal(1, count);
+        Assert.Equal(["twice", "once"], log);
         Assert.False(new Notification().HasListeners);
     }
 

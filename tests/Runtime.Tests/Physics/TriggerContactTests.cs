@@ -214,7 +214,8 @@ public sealed class TriggerContactTests : IDisposable
             frames++;
         }
 
-        var expectedSteps = test.World.Clock.Time / PhysicsWorld.DefaultFixedStep;
+        // Fifty steps a second of game time.
+        var expectedSteps = test.World.Clock.Time * 50;
         Assert.InRange(Physics.StepCount, expectedSteps - 1, expectedSteps + 1);
         Assert.Equal(Physics.StepCount, gateLog.Events.Count);
         Assert.True(frames > 0);
@@ -234,6 +235,6 @@ public sealed class TriggerContactTests : IDisposable
 
         test.World.Clock.TimeScale = 600f;
         test.Step();
-        Assert.Equal(before + physics.MaxStepsPerFrame, physics.StepCount);
+        Assert.Equal(before + 5, physics.StepCount);
     }
 }

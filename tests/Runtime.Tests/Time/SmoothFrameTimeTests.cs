@@ -29,8 +29,9 @@ public sealed class SmoothFrameTimeTests : IDisposable
         test.Step(10);
         World.Clock.TimeScale = timeScale;
 
+        // The newest frame weighs 0.2: a fifth of the way from 1/60 to 1/10 is 1/30.
         World.Step(0.1f);
-        Assert.InRange(World.Clock.SmoothRealDeltaTime, HeadlessHost.DefaultFrameStep + 0.001f, 0.05f);
+        Assert.Equal(1f / 30f, World.Clock.SmoothRealDeltaTime, 1e-5f);
 
         for (var frame = 0; frame < 60; frame++)
         {
