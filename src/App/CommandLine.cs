@@ -11,7 +11,7 @@ internal static partial class CommandLine
         Usage: CrowdForge [options]
 
           --headless            run without a window, at a fixed 1/60 s frame step
-          --frames N            stop after N frames
+          --frames N            stop after N frames (at most 2147483647)
           --data-dir DIR        where the saved game lives (default: $XDG_DATA_HOME/CrowdForge
                                 or ~/.local/share/CrowdForge)
           --seed S              seed of the game's random source (default 0)
@@ -82,9 +82,16 @@ internal static partial class CommandLine
                     showcase = true;
                     break;
                 case "--frames":
-                    if (!TryNonNegative(Value(), out var n))
+                    var frameCount = Value();
+                    if (!IsWholeNumber(frameCount))
                     {
                         error = "--frames needs a whole number of 0 or more.";
+                        return null;
+                    }
+
+                    if (!int.TryParse(frameCount, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                    {
+                        error = $"--frames {frameCount} is too large; the most is {int.MaxValue}.";
                         return null;
                     }
 
@@ -204,8 +211,7 @@ internal static partial class CommandLine
         _ => null,
     };
 
-    private static bool TryNonNegative(string? text, out int value) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 0;
+    private static bool IsWholeNumber(string? text) => !string.IsNullOrEmpty(text) && text.All(char.IsAsciiDigit);
 
     [GeneratedRegex("^(?<key>[A-Za-z0-9_]+)=(?<value>.*)$", RegexOptions.Singleline)]
     private static partial Regex SetPattern();

@@ -25,6 +25,6 @@ internal static class GameSession
             AutoplayBot.Attach();
         }
 
-        return options.Report ? GameReport.Attach(world, new ReportWriter(StandardOutput.Stream)) : null;
+        return options.Report ? GameReport.Attach(world, new ReportWriter(StandardOutput.Stream, Console.Error)) : null;
     }
 }

@@ -26,13 +26,14 @@ try
     if (options.CheckLevels)
     {
         var count = LevelBuildList.CheckAll(LevelBuildList.DefaultFolder, LevelTemplates.Standard);
-        Console.Error.WriteLine($"All {count} level files are good.");
+        standardOutput.WriteLine($"All {count} level files are good.");
         return 0;
     }
 
+    // A data folder that cannot be used is the command line's fault, as is a malformed value.
     if (!DataFolder.TryPrepare(options.DataFolder))
     {
-        return 1;
+        return 2;
     }
 
     Brasko.Start(RemoteConfiguration.Load(options.DataFolder, options.Sets));

@@ -1,14 +1,20 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace CrowdForge.App;
 
 /// <summary>
 /// The machine-readable side of a run: one compact JSON object per line on standard output,
-/// flushed at once so a reader sees each event as it happens.
+/// each written whole and flushed at once so a reader sees each event as it happens.
 /// </summary>
-internal sealed class ReportWriter(Stream output)
+internal sealed class ReportWriter(Stream output, TextWriter errors)
 {
+    private static readonly JsonWriterOptions JsonOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly Lock gate = new();
+    private readonly ArrayBufferWriter<byte> line = new();
+    private bool stopped;
 
     public void LevelLoaded(int level, int buildIndex, string scenePath) => Write(writer =>
     {
@@ -42,15 +48,34 @@ internal sealed class ReportWriter(Stream output)
     {
         lock (gate)
         {
-            using (var writer = new Utf8JsonWriter(output, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            if (stopped)
+            {
+                return;
+            }
+
+            line.ResetWrittenCount();
+            using (var writer = new Utf8JsonWriter(line, JsonOptions))
             {
                 writer.WriteStartObject();
                 members(writer);
                 writer.WriteEndObject();
             }
 
-            output.WriteByte((byte)'\n');
-            output.Flush();
+            line.Write("\n"u8);
+
+            try
+            {
+                // The whole line in one write, so that it lands in one piece between other writers' output.
+                output.Write(line.WrittenSpan);
+                output.Flush();
+            }
+            catch (IOException e)
+            {
+                // The reader has gone (a pipe into a command that quit early) or the file cannot
+                // grow: the game plays on as it would without a report, rather than crash over it.
+                stopped = true;
+                errors.WriteLine($"CrowdForge: standard output cannot be written ({e.Message}); the report stops here.");
+            }
         }
     }
 }

@@ -6,7 +6,9 @@ namespace CrowdForge.App;
 /// <summary>
 /// Standard output is the report channel and must carry nothing else. Native libraries (the
 /// window and sound libraries) print to it on their own, so on Unix the real standard output is
-/// kept aside on a descriptor of its own and descriptor 1 is pointed at standard error.
+/// kept aside on a descriptor of its own and descriptor 1 is pointed at standard error. Each
+/// write lands whole at the descriptor's shared offset, after whatever the shell or another
+/// process sharing the file wrote before it.
 /// </summary>
 internal static partial class StandardOutput
 {
@@ -28,7 +30,7 @@ internal static partial class StandardOutput
             return Console.OpenStandardOutput();
         }
 
-        return new FileStream(new SafeFileHandle(kept, ownsHandle: true), FileAccess.Write, bufferSize: 0);
+        return new DescriptorStream(new SafeFileHandle(kept, ownsHandle: true));
     }
 
     [LibraryImport("libc", EntryPoint = "dup")]

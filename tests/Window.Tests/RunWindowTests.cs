@@ -1,6 +1,7 @@
 namespace CrowdForge.Window.Tests;
 
 /// <summary>The real game in the window with the bot playing: the crowd on the track, seen from behind, the view moving with it.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class RunWindowTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "crowdforge-window-tests", Guid.NewGuid().ToString("N"));

@@ -3,11 +3,5 @@ namespace CrowdForge.Window.Tests;
 /// <summary>A test that needs a display: skipped, saying so, where there is none (run it under xvfb-run).</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Skip = "No DISPLAY is set, so no window can open; run the window tests under xvfb-run.";
-        }
-    }
+    public WindowFactAttribute() => Skip = Display.SkipReason;
 }

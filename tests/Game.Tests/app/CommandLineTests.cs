@@ -12,6 +12,9 @@ public sealed class CommandLineTests
     [InlineData("--frames", "--frames needs a whole number")]
     [InlineData("--frames -3", "--frames needs a whole number")]
     [InlineData("--frames ten", "--frames needs a whole number")]
+    [InlineData("--frames +5", "--frames needs a whole number")]
+    [InlineData("--frames 2147483648", "--frames 2147483648 is too large; the most is 2147483647.")]
+    [InlineData("--frames 99999999999999999999", "--frames 99999999999999999999 is too large; the most is 2147483647.")]
     [InlineData("--seed 1.5", "--seed needs a whole number")]
     [InlineData("--set NOVALUE", "--set needs KEY=VALUE")]
     [InlineData("--set =1", "--set needs KEY=VALUE")]
@@ -46,6 +49,18 @@ public sealed class CommandLineTests
         Assert.Equal("/tmp/d", options.DataFolder);
         Assert.False(options.Internet);
         Assert.Equal(RewardedVideoOutcome.Fail, options.RewardedVideo);
+    }
+
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("007", 7)]
+    [InlineData("2147483647", int.MaxValue)]
+    public void Frame_counts_up_to_the_most_an_int_holds_are_read(string count, int expected)
+    {
+        var options = CommandLine.Parse(["--frames", count], Home, out var error, out _);
+
+        Assert.Null(error);
+        Assert.Equal(expected, options!.Frames);
     }
 
     [Theory]

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json;
+using static CrowdForge.Game.Tests.app.GameProcess;
 
 namespace CrowdForge.Game.Tests.app;
 
@@ -59,51 +59,78 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("Usage:", errors, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Checking_the_levels_passes_for_the_shipped_ones()
+    [Theory]
+    [InlineData("--frames 99999999999", "--frames 99999999999 is too large; the most is 2147483647.")]
+    [InlineData("--data-dir {file}", "the data folder {file} cannot be used: it is a file, not a folder.")]
+    [InlineData("--data-dir {file}/saves", "the data folder {file}/saves cannot be used: {file} is a file, so no folder can be made inside it.")]
+    public void A_command_line_the_game_cannot_follow_exits_2_saying_why(string line, string expected)
     {
-        var (exit, _, errors) = Run("--check-levels");
+        Directory.CreateDirectory(dataFolder);
+        var file = Path.Combine(dataFolder, "taken");
+        File.WriteAllText(file, "not a folder");
+
+        var (exit, output, errors) = Run(["--headless", "--frames", "5", .. line.Replace("{file}", file, StringComparison.Ordinal).Split(' ')]);
+
+        Assert.Equal(2, exit);
+        Assert.Empty(output);
+        Assert.Contains("CrowdForge: " + expected.Replace("{file}", file, StringComparison.Ordinal), errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Checking_the_levels_passes_for_the_shipped_ones_on_standard_output()
+    {
+        var (exit, output, errors) = Run("--check-levels");
 
         Assert.Equal(0, exit);
-        Assert.Contains("level files are good", errors, StringComparison.Ordinal);
+        Assert.Matches(@"^All \d+ level files are good\.\n$", output);
+        Assert.DoesNotContain("level files are good", errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("{\"levels\": [\"Level01.json\", \"Missing.json\"]}", "Missing.json: cannot be read")]
+    [InlineData("{\"levels\": \"Level01.json\"}", "levels.json: expected an object with a \"levels\" array")]
+    [InlineData("not a level list", "levels.json: cannot be read")]
+    public void Checking_a_broken_level_list_exits_1_naming_the_file_on_standard_error(string levelList, string expected)
+    {
+        var game = Path.Combine(dataFolder, "game");
+        var levels = InstallCopy(game);
+        File.WriteAllText(Path.Combine(levels, "levels.json"), levelList);
+
+        var (exit, output, errors) = RunFrom(game, "--check-levels");
+
+        Assert.Equal(1, exit);
+        Assert.Empty(output);
+        Assert.Contains($"CrowdForge: {levels}{Path.DirectorySeparatorChar}{expected}", errors, StringComparison.Ordinal);
     }
 
     [Fact]
     public void Without_a_display_the_window_run_says_so_and_exits_1()
     {
-        var data = Path.Combine(Path.GetTempPath(), "crowdforge-app-tests", Guid.NewGuid().ToString("N"));
-
-        var (exit, output, errors) = RunWithout(["DISPLAY", "WAYLAND_DISPLAY"], "--frames", "5", "--data-dir", data);
+        var (exit, output, errors) = RunWithout(["DISPLAY", "WAYLAND_DISPLAY"], "--frames", "5", "--data-dir", dataFolder);
 
         Assert.Equal(1, exit);
         Assert.Empty(output);
         Assert.Contains("there is no display", errors, StringComparison.Ordinal);
     }
 
-    private static (int Exit, string Output, string Errors) Run(params string[] args) => RunWithout([], args);
-
-    private static (int Exit, string Output, string Errors) RunWithout(string[] unset, params string[] args)
+    /// <summary>Copies the built game into <paramref name="folder"/> with the shipped first level only; its levels folder.</summary>
+    private static string InstallCopy(string folder)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var built = AppContext.BaseDirectory;
+        foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var name in unset)
-        {
-            start.Environment.Remove(name);
+            var relative = Path.GetRelativePath(built, file);
+            if (!relative.StartsWith("content", StringComparison.Ordinal))
+            {
+                var copy = Path.Combine(folder, relative);
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy);
+            }
         }
 
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CrowdForge.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the game did not exit within a minute");
-        return (process.ExitCode, output.Result, errors.Result);
+        var levels = Path.Combine(folder, "content", "levels");
+        Directory.CreateDirectory(levels);
+        File.Copy(Path.Combine(built, "content", "levels", "Level01.json"), Path.Combine(levels, "Level01.json"));
+        return levels;
     }
 }
