@@ -11,6 +11,9 @@ public interface ILevelProvider
 
     int LevelsCount { get; }
 
+    /// <summary>A load has been asked for and its level is not live yet.</summary>
+    bool IsLoading { get; }
+
     Notification<int> OnLevelLoaded { get; }
 
     Notification OnLevelReload { get; }
