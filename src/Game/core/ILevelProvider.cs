@@ -18,5 +18,6 @@ public interface ILevelProvider
 
     Notification OnLevelReload { get; }
 
+    /// <summary>The new level is about to be loaded; the old one, if any, still stands and goes next.</summary>
     Notification OnBeforeLevelLoaded { get; }
 }

@@ -97,9 +97,12 @@ public sealed class SceneLevelsProvider : Component, ILevelProvider
         }
 
         yield return new WaitGameSeconds(m_ReloadDelay);
-        yield return UnloadActiveScene();
         var buildIndex = BuildIndexFor(m_LevelNumber);
+
+        // Told while the old level still stands: the pools take back the copies placed under
+        // its objects, which would otherwise go down with it.
         OnBeforeLevelLoaded.Raise();
+        yield return UnloadActiveScene();
         yield return LoadScene(buildIndex);
         m_SceneWasLoaded = true;
 
