@@ -8,6 +8,8 @@ public sealed class CustomLevelsProvider : Component, ILevelProvider
 {
     public int LevelsCount => 0;
 
+    public bool IsLoading => false;
+
     public Notification<int> OnLevelLoaded { get; } = new();
 
     public Notification OnLevelReload { get; } = new();

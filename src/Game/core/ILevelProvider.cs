@@ -11,9 +11,13 @@ public interface ILevelProvider
 
     int LevelsCount { get; }
 
+    /// <summary>A load has been asked for and its level is not live yet.</summary>
+    bool IsLoading { get; }
+
     Notification<int> OnLevelLoaded { get; }
 
     Notification OnLevelReload { get; }
 
+    /// <summary>The new level is about to be loaded; the old one, if any, still stands and goes next.</summary>
     Notification OnBeforeLevelLoaded { get; }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using CrowdForge.Runtime;
 using CrowdForge.Runtime.Events;
 using CrowdForge.Runtime.Scenes;
@@ -6,7 +7,9 @@ namespace Tolvane;
 
 /// <summary>
 /// The one entry point for level changes: loads by number, reloads, moves on after a win, and
-/// passes on its provider's three notifications to the rest of the game.
+/// passes on its provider's three notifications to the rest of the game. One change at a time:
+/// a change asked for while a level is loading is ignored, so a second press of a restart or
+/// next button cannot load a level twice.
 /// </summary>
 [ExecutionPriority(-10)]
 public sealed class LevelsController : SceneSingletons<LevelsController>
@@ -31,12 +34,30 @@ public sealed class LevelsController : SceneSingletons<LevelsController>
         levelProvider.OnBeforeLevelLoaded.Add(OnBeforeLevelLoaded.Raise);
     }
 
-    public void LoadLevel(int levelNumber) => levelProvider?.LoadLevel(levelNumber);
+    public void LoadLevel(int levelNumber)
+    {
+        if (CanChangeLevel(nameof(LoadLevel)))
+        {
+            levelProvider.LoadLevel(levelNumber);
+        }
+    }
 
     /// <summary>Loads the saved level, which the win has already raised.</summary>
-    public void NextLevel() => levelProvider?.LoadLevel(SLS.Data.Game.Level.Value);
+    public void NextLevel()
+    {
+        if (CanChangeLevel(nameof(NextLevel)))
+        {
+            levelProvider.LoadLevel(SLS.Data.Game.Level.Value);
+        }
+    }
 
-    public void ReloadLevel() => levelProvider?.ReloadLevel();
+    public void ReloadLevel()
+    {
+        if (CanChangeLevel(nameof(ReloadLevel)))
+        {
+            levelProvider.ReloadLevel();
+        }
+    }
 
     public static void IncrementLevel()
     {
@@ -45,6 +66,23 @@ public sealed class LevelsController : SceneSingletons<LevelsController>
     }
 
     protected override void Started() => LoadLevel(SLS.Data.Game.Level.Value);
+
+    [MemberNotNullWhen(true, nameof(levelProvider))]
+    private bool CanChangeLevel(string change)
+    {
+        if (levelProvider is null)
+        {
+            return false;
+        }
+
+        if (levelProvider.IsLoading)
+        {
+            RuntimeLog.Warning($"{change} was asked for while a level is loading, so it is ignored.");
+            return false;
+        }
+
+        return true;
+    }
 
     private void Provider_OnLevelLoaded(int level)
     {

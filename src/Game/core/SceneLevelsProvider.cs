@@ -20,6 +20,7 @@ public sealed class SceneLevelsProvider : Component, ILevelProvider
     [Tuning] private float m_ReloadDelay = 0.5f;
     private int m_LevelNumber;
     private bool m_SceneWasLoaded;
+    private bool m_Loading;
 
     public Notification<int> OnLevelLoaded { get; } = Notification<int>.WithEmptyHandler();
 
@@ -28,6 +29,8 @@ public sealed class SceneLevelsProvider : Component, ILevelProvider
     public Notification OnBeforeLevelLoaded { get; } = Notification.WithEmptyHandler();
 
     public int LevelsCount => World.Scenes.SceneCountInBuild - 1;
+
+    public bool IsLoading => m_Loading;
 
     public void LoadLevel(int levelNumber)
     {
@@ -81,6 +84,8 @@ public sealed class SceneLevelsProvider : Component, ILevelProvider
             return;
         }
 
+        // Set before the routine's first step, which already tells of the reload.
+        m_Loading = true;
         StartRoutine(LoadingRoutine());
     }
 
@@ -92,11 +97,17 @@ public sealed class SceneLevelsProvider : Component, ILevelProvider
         }
 
         yield return new WaitGameSeconds(m_ReloadDelay);
-        yield return UnloadActiveScene();
         var buildIndex = BuildIndexFor(m_LevelNumber);
+
+        // Told while the old level still stands: the pools take back the copies placed under
+        // its objects, which would otherwise go down with it.
         OnBeforeLevelLoaded.Raise();
+        yield return UnloadActiveScene();
         yield return LoadScene(buildIndex);
         m_SceneWasLoaded = true;
+
+        // Over before the level is told of, so a listener may already ask for the next one.
+        m_Loading = false;
         OnLevelLoaded.Raise(m_DebugMode ? buildIndex : m_LevelNumber);
     }
 

@@ -12,6 +12,9 @@ public sealed class TemplateLevelsProvider : Component, ILevelProvider
 
     public int LevelsCount => levels.Count;
 
+    /// <summary>Never: a level is placed at once.</summary>
+    public bool IsLoading => false;
+
     public Notification<int> OnLevelLoaded { get; } = new();
 
     public Notification OnLevelReload { get; } = new();

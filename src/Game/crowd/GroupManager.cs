@@ -86,17 +86,17 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
             character.AnimationController?.Run();
         }
 
+        // One re-targeting routine at a time: a second one would outlive the next StopMove and
+        // keep sending the units after the follow point.
+        StopRoutine(changeCharacterWay);
         changeCharacterWay = StartRoutine(ChangeCharacterWay());
     }
 
     public void StopMove()
     {
         global::AudioController.Instance?.StopPlayStep();
-        if (changeCharacterWay is not null)
-        {
-            StopRoutine(changeCharacterWay);
-        }
-
+        StopRoutine(changeCharacterWay);
+        changeCharacterWay = null;
         isMoving = false;
     }
 

@@ -24,8 +24,12 @@ internal sealed class PointerFeed
     {
         var mouse = MouseInWindowPixels();
         var mousePoint = area.ToScreen(mouse, screen);
-        var leftHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
 
+        // Raylib reports the first touch as the left button too. Its pressed and released flags
+        // compare the button at this poll with the one before, so a press and release that reach
+        // the window within one poll leave no trace in them, nor in the held state; a press caught
+        // by one poll and its release by the next is handed over as both.
+        var leftHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
         if (mouseDown)
         {
             pointer.MoveTo(mousePoint);
@@ -38,7 +42,9 @@ internal sealed class PointerFeed
             return;
         }
 
-        if (leftHeld && area.Contains(mouse) && !keyDragging)
+        // Only a press that begins on the play area touches it: a button held down on the
+        // letterbox, or through a steer with the keys, and moved onto it is no touch.
+        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left) && area.Contains(mouse) && !keyDragging)
         {
             pointer.Press(mousePoint);
             mouseDown = true;

@@ -101,10 +101,6 @@ public sealed class UiEventSystem : IFrameSystem
         if (pointer.WentDown)
         {
             Press(pointer.Position);
-            if (pointer.WentUp && !pointer.IsDown)
-            {
-                Release(pointer.Position);
-            }
         }
         else if (held)
         {

@@ -1,3 +1,4 @@
+using CrowdForge.Game.Tests.Support;
 using CrowdForge.Game.Tests.input;
 using CrowdForge.Game.Tests.services;
 using CrowdForge.Runtime.Audio;
@@ -51,6 +52,30 @@ public sealed class GameFlowTests
         }
 
         Assert.Equal(["start"], log);
+    }
+
+    // 0 frames is a click whose press and release both arrive between two frames, as an instant
+    // synthetic click or a touchpad's tap can; 7 frames is about 120 ms.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void A_click_starts_the_run_however_short_it_is(int framesHeld)
+    {
+        using var game = new CrowdGame();
+        var starts = 0;
+        MainController.Instance!.OnStart.Add(() => starts++);
+        var released = 0;
+        InputController.Instance!.OnRelease.Add(() => released++);
+
+        game.Game.Host.Press(CrowdGame.Finger.X, CrowdGame.Finger.Y);
+        game.Step(framesHeld);
+        game.Game.Host.Release();
+        game.Step(2);
+
+        Assert.Equal(1, starts);
+        Assert.Equal(1, released);
+        Assert.True(game.Crowd.IsMoving);
     }
 
     [Fact]

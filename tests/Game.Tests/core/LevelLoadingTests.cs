@@ -1,4 +1,5 @@
 using CrowdForge.Game.Tests.Support;
+using CrowdForge.Runtime;
 using CrowdForge.Runtime.Scenes;
 using Tolvane;
 
@@ -42,6 +43,69 @@ public sealed class LevelLoadingTests : IDisposable
         Assert.Equal(["reload", "before", "loaded 1"], log);
         Assert.False(firstScene.IsLoaded);
         Assert.Equal(["MainScene", "Level01"], game.World.Scenes.LoadedScenes.Select(s => s.Name));
+    }
+
+    public static TheoryData<string, string, string, int> ChangesWhileLoading => new()
+    {
+        { nameof(LevelsController.ReloadLevel), nameof(LevelsController.ReloadLevel), "in the same frame", 1 },
+        { nameof(LevelsController.NextLevel), nameof(LevelsController.NextLevel), "in the same frame", 2 },
+        { nameof(LevelsController.NextLevel), nameof(LevelsController.ReloadLevel), "during the delay", 2 },
+        { nameof(LevelsController.ReloadLevel), nameof(LevelsController.NextLevel), "as the old level goes", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesWhileLoading))]
+    public void A_level_change_asked_for_while_a_level_loads_is_ignored_with_a_warning(string first, string second, string when, int loaded)
+    {
+        using var game = new GameHost(levels.Folder);
+        game.StepUntilLevelLoaded();
+        LevelsController.IncrementLevel();
+        var log = Record(game);
+        var warnings = new StringWriter();
+        var runtimeLog = RuntimeLog.Writer;
+        RuntimeLog.Writer = warnings;
+        try
+        {
+            Change(game, first);
+            switch (when)
+            {
+                case "during the delay":
+                    game.Step(10);
+                    Change(game, second);
+                    break;
+                case "as the old level goes":
+                    void OnBeforeLevelLoaded()
+                    {
+                        game.Levels.OnBeforeLevelLoaded.Remove(OnBeforeLevelLoaded);
+                        Change(game, second);
+                    }
+
+                    game.Levels.OnBeforeLevelLoaded.Add(OnBeforeLevelLoaded);
+                    break;
+                default:
+                    Change(game, second);
+                    break;
+            }
+
+            Assert.Equal(loaded, game.StepUntilLevelLoaded());
+            game.Step(60);
+        }
+        finally
+        {
+            RuntimeLog.Writer = runtimeLog;
+        }
+
+        Assert.Equal(["reload", "before", $"loaded {loaded}"], log);
+        Assert.Equal(["MainScene", $"Level0{loaded}"], game.World.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal($"warning: {second} was asked for while a level is loading, so it is ignored.", warnings.ToString().Trim());
+
+        // Once the level is live, the next change goes ahead.
+        log.Clear();
+        Change(game, second);
+        var next = second == nameof(LevelsController.NextLevel) ? 2 : loaded;
+        Assert.Equal(next, game.StepUntilLevelLoaded());
+        Assert.Equal(["reload", "before", $"loaded {next}"], log);
+        Assert.Single(game.World.Scenes.LoadedScenes, s => s.Name != "MainScene");
     }
 
     [Fact]
@@ -92,6 +156,18 @@ public sealed class LevelLoadingTests : IDisposable
 
         Assert.Equal(4, game.StepUntilLevelLoaded());
         Assert.Equal("Level04_BonusLevel", game.World.Scenes.ActiveScene.Name);
+    }
+
+    private static void Change(GameHost game, string change)
+    {
+        if (change == nameof(LevelsController.NextLevel))
+        {
+            game.Levels.NextLevel();
+        }
+        else
+        {
+            game.Levels.ReloadLevel();
+        }
     }
 
     private static List<string> Record(GameHost game)

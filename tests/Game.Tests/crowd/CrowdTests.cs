@@ -60,12 +60,21 @@ public sealed class CrowdTests
         Assert.Equal(game.Crowd.speed * factor, unit.NavigationAgent!.speed, 1e-4f);
     }
 
-    [Fact]
-    public void The_units_are_sent_after_the_follow_point_twenty_times_a_second_until_the_crowd_stops()
+    // A second move while the crowd runs must not leave a second re-targeting routine behind.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_units_are_sent_after_the_follow_point_twenty_times_a_second_until_the_crowd_stops(int moves)
     {
         using var game = new CrowdGame();
         var agent = game.Crowd.Characters[0].NavigationAgent!;
         game.Tap();
+        for (var i = 1; i < moves; i++)
+        {
+            game.Step();
+            game.Crowd.Move();
+        }
+
         var destinations = new List<Vector3>();
 
         for (var i = 0; i < 30; i++)

@@ -192,7 +192,7 @@ public sealed class PoolLevelChangeTests : IDisposable
     public void Dispose() => levels.Dispose();
 
     [Fact]
-    public void After_a_level_change_every_copy_is_off_and_under_its_holder()
+    public void After_a_level_change_every_copy_is_alive_off_and_under_its_holder()
     {
         using var game = new GameHost(levels.Folder);
         var spark = SceneObject.CreateTemplate("Spark");
@@ -213,7 +213,14 @@ public sealed class PoolLevelChangeTests : IDisposable
         var wandering = pools.ReuseObject<Spark>(spark, new Vector3(5f, 0f, 5f), Quaternion.Identity)!;
         wandering.Node.SetParent(mainSceneNode);
         pools.ReuseObject<Spark>(spark, Vector3.Zero, Quaternion.Identity)!.Destroy(30f);
-        pools.ReuseObject<Ember>(ember, Vector3.Zero, Quaternion.Identity);
+
+        // Copies placed under the level's objects must not go down with the level.
+        var levelObject = game.World.Scenes.ActiveScene.RootObjects[0].Node;
+        for (var i = 0; i < 2; i++)
+        {
+            pools.ReuseObject<Ember>(ember, Vector3.Zero, Quaternion.Identity)!.Node.SetParent(levelObject);
+        }
+
         game.Levels.ReloadLevel();
         game.StepUntilLevelLoaded();
 
@@ -227,6 +234,12 @@ public sealed class PoolLevelChangeTests : IDisposable
             Assert.Equal(copy.SceneObject.Name + " pool", copy.Node.Parent!.SceneObject.Name);
             Assert.Same(poolsObject.Node, copy.Node.Parent.Parent);
         });
+        for (var i = 0; i < 6; i++)
+        {
+            var copy = pools.ReuseObject<Ember>(ember, Vector3.Zero, Quaternion.Identity)!;
+            Assert.False(copy.SceneObject.IsDestroyed);
+            Assert.True(copy.SceneObject.ActiveInHierarchy);
+        }
     }
 }
 

@@ -125,6 +125,8 @@ public sealed class InputControllerTests
         touch.Host.Press(340f, 1500f);
         touch.Host.Release();
         touch.Step();
+        Assert.Equal(["touch", "release", "touch", "release", "touch"], touch.Reports);
+        touch.Step();
 
         Assert.Equal(["touch", "release", "touch", "release", "touch", "release"], touch.Reports);
     }

@@ -155,15 +155,19 @@ public sealed class UiEventRoutingTests
     }
 
     [Fact]
-    public void A_tap_between_two_frames_is_still_a_click()
+    public void A_tap_between_two_frames_is_a_frame_pressed_and_then_a_click()
     {
         using var scene = new SurfaceAndButton();
 
         scene.Ui.Host.Press(540f, 960f);
         scene.Ui.Host.Release();
         scene.Ui.Step();
+        Assert.True(scene.Button.IsPressed);
+        Assert.Equal(0, scene.Clicks);
+        scene.Ui.Step();
 
         Assert.Equal(1, scene.Clicks);
+        Assert.False(scene.Button.IsPressed);
     }
 
     [Fact]
