@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using CrowdForge.Runtime.Rendering;
@@ -18,14 +17,23 @@ internal static class FieldValueReader
             return null;
         }
 
+        if (json.ValueKind == JsonValueKind.String && JsonText.StringOf(json) is null)
+        {
+            problem = $"{JsonText.NotText}, found {Shown(json)}";
+            return null;
+        }
+
         var value = ReadValue(json, target);
         if (value is null)
         {
-            problem = $"expected {Describe(target)}, found {Shown(json)}";
+            problem = Expected(target, json);
         }
 
         return value;
     }
+
+    /// <summary>The problem with a value that is not of the type.</summary>
+    public static string Expected(Type type, JsonElement found) => $"expected {Describe(type)}, found {Shown(found)}";
 
     private static object? ReadValue(JsonElement json, Type type)
     {
@@ -138,7 +146,15 @@ internal static class FieldValueReader
 
     private static string Shown(JsonElement json)
     {
-        var raw = json.GetRawText();
-        return raw.Length > 40 ? string.Concat(raw.AsSpan(0, 40), "…") : raw.ToString(CultureInfo.InvariantCulture);
+        const int Longest = 40;
+        var raw = JsonText.Shown(json);
+        if (raw.Length <= Longest)
+        {
+            return raw;
+        }
+
+        // Cut before a surrogate pair rather than through it.
+        var cut = char.IsHighSurrogate(raw[Longest - 1]) ? Longest - 1 : Longest;
+        return string.Concat(raw.AsSpan(0, cut), "…");
     }
 }

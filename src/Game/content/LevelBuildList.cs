@@ -41,10 +41,21 @@ public static class LevelBuildList
     private static List<string> ReadLevelFileNames(string levelsFolder)
     {
         var listPath = Path.Combine(levelsFolder, ListFileName);
+        JsonDocument document;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(listPath));
-            if (!document.RootElement.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Array)
+            document = JsonDocument.Parse(File.ReadAllBytes(listPath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            throw new LevelFileException($"{listPath}: cannot be read: {e.Message}", e);
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            var members = root.ValueKind == JsonValueKind.Object ? LevelJson.Members(root, listPath) : null;
+            if (members is null || !members.TryGetValue("levels", out var levels) || levels.ValueKind != JsonValueKind.Array)
             {
                 throw new LevelFileException($"{listPath}: expected an object with a \"levels\" array of file names.");
             }
@@ -52,22 +63,19 @@ public static class LevelBuildList
             var names = new List<string>();
             foreach (var item in levels.EnumerateArray())
             {
-                var name = item.ValueKind == JsonValueKind.String ? item.GetString()! : string.Empty;
+                var name = LevelJson.Read<string>(item, $"{listPath}: entry {names.Count + 1}");
 
                 // Only plain file names: the list must not reach outside the levels folder.
                 if (name.Length == 0 || name != Path.GetFileName(name) || name.StartsWith('.'))
                 {
-                    throw new LevelFileException($"{listPath}: entry {names.Count + 1} ({item.GetRawText()}) is not a plain file name.");
+                    throw new LevelFileException($"{listPath}: entry {names.Count + 1} (\"{name}\") is not a plain file name.");
                 }
 
                 names.Add(name);
             }
 
-            return names;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            throw new LevelFileException($"{listPath}: cannot be read: {e.Message}", e);
+            // Level numbers are mapped onto the list by remainder, which needs at least one level.
+            return names.Count > 0 ? names : throw new LevelFileException($"{listPath}: the \"levels\" array is empty; the game needs at least one level file.");
         }
     }
 }

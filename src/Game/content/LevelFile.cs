@@ -52,7 +52,8 @@ public sealed class LevelFile
         using (document)
         {
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+            var members = root.ValueKind == JsonValueKind.Object ? LevelJson.Members(root, path) : null;
+            if (members is null || !members.TryGetValue("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
             {
                 throw new LevelFileException($"{path}: expected an object with an \"objects\" array.");
             }
@@ -62,23 +63,26 @@ public sealed class LevelFile
             foreach (var item in objects.EnumerateArray())
             {
                 number++;
-                placements.Add(ReadPlacement(path, number, item, templates));
+                placements.Add(ReadPlacement($"{path}: object #{number}", item, templates));
             }
 
             return new LevelFile(path, placements);
         }
     }
 
-    private static LevelPlacement ReadPlacement(string path, int number, JsonElement item, LevelTemplates templates)
+    private static LevelPlacement ReadPlacement(string at, JsonElement item, LevelTemplates templates)
     {
         if (item.ValueKind != JsonValueKind.Object)
         {
-            throw new LevelFileException($"{path}: object #{number}: expected a JSON object.");
+            throw new LevelFileException($"{at}: expected a JSON object.");
         }
 
-        var templateName = item.TryGetProperty("template", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : null;
-        var name = item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : templateName;
-        var where = $"{path}: object #{number} \"{name ?? "(unnamed)"}\"";
+        // Until the name is known the object goes by its number alone.
+        var members = LevelJson.Members(item, at);
+        var name = members.TryGetValue("name", out var n) ? LevelJson.Read<string>(n, $"{at}: \"name\"") : null;
+        var templateName = members.TryGetValue("template", out var t) ? LevelJson.Read<string>(t, $"{at} \"{name ?? "(unnamed)"}\": \"template\"") : null;
+        name ??= templateName;
+        var where = $"{at} \"{name ?? "(unnamed)"}\"";
         if (templateName is null)
         {
             throw new LevelFileException($"{where}: needs a \"template\" string.");
@@ -89,73 +93,61 @@ public sealed class LevelFile
             throw new LevelFileException($"{where}: unknown template \"{templateName}\" (known: {string.Join(", ", templates.Names.Order(StringComparer.Ordinal))}).");
         }
 
-        foreach (var member in item.EnumerateObject())
+        foreach (var member in members.Keys)
         {
-            if (member.Name is not ("template" or "name" or "position" or "rotation" or "scale" or "active" or "fields"))
+            if (member is not ("template" or "name" or "position" or "rotation" or "scale" or "active" or "fields"))
             {
-                throw new LevelFileException($"{where}: unknown member \"{member.Name}\".");
+                throw new LevelFileException($"{where}: unknown member \"{member}\".");
             }
         }
+
+        T Member<T>(string member, T fallback)
+            where T : notnull => members.TryGetValue(member, out var json) ? LevelJson.Read<T>(json, $"{where}: \"{member}\"") : fallback;
 
         var template = templates.Get(templateName);
         return new LevelPlacement(
             templateName,
             name!,
-            ReadVector(item, "position", Vector3.Zero, where),
-            ReadVector(item, "rotation", Vector3.Zero, where),
-            ReadVector(item, "scale", Vector3.One, where),
-            !item.TryGetProperty("active", out var active) || active.ValueKind != JsonValueKind.False,
-            ReadOverrides(item, template, where));
+            Member("position", Vector3.Zero),
+            Member("rotation", Vector3.Zero),
+            Member("scale", Vector3.One),
+            Member("active", true),
+            members.TryGetValue("fields", out var fields) ? ReadOverrides(fields, template, where) : []);
     }
 
-    private static Vector3 ReadVector(JsonElement item, string member, Vector3 fallback, string where)
+    private static List<FieldOverride> ReadOverrides(JsonElement fields, SceneObject template, string where)
     {
-        if (!item.TryGetProperty(member, out var json))
-        {
-            return fallback;
-        }
-
-        var value = FieldValueReader.Read(json, typeof(Vector3), out var problem);
-        return value is Vector3 vector ? vector : throw new LevelFileException($"{where}: \"{member}\": {problem}.");
-    }
-
-    private static List<FieldOverride> ReadOverrides(JsonElement item, SceneObject template, string where)
-    {
-        var overrides = new List<FieldOverride>();
-        if (!item.TryGetProperty("fields", out var fields))
-        {
-            return overrides;
-        }
-
         if (fields.ValueKind != JsonValueKind.Object)
         {
             throw new LevelFileException($"{where}: \"fields\" must be an object of component names.");
         }
 
-        foreach (var byComponent in fields.EnumerateObject())
+        var overrides = new List<FieldOverride>();
+        foreach (var (componentName, byField) in LevelJson.Members(fields, $"{where}: \"fields\""))
         {
             var component = template.GetComponentsInChildren<Component>(includeInactive: true)
-                .FirstOrDefault(c => c.GetType().Name == byComponent.Name && c.SceneObject == template)
-                ?? throw new LevelFileException($"{where}: field \"{byComponent.Name}\": the template has no {byComponent.Name} component.");
-            if (byComponent.Value.ValueKind != JsonValueKind.Object)
+                .FirstOrDefault(c => c.GetType().Name == componentName && c.SceneObject == template)
+                ?? throw new LevelFileException($"{where}: field \"{componentName}\": the template has no {componentName} component.");
+            if (byField.ValueKind != JsonValueKind.Object)
             {
-                throw new LevelFileException($"{where}: field \"{byComponent.Name}\": expected an object of field names.");
+                throw new LevelFileException($"{where}: field \"{componentName}\": expected an object of field names.");
             }
 
-            foreach (var field in byComponent.Value.EnumerateObject())
+            foreach (var (fieldName, value) in LevelJson.Members(byField, $"{where}: field \"{componentName}\""))
             {
-                overrides.Add(ReadOverride(component.GetType(), field, $"{where}: field \"{byComponent.Name}.{field.Name}\""));
+                overrides.Add(ReadOverride(component.GetType(), fieldName, value, $"{where}: field \"{componentName}.{fieldName}\""));
             }
         }
 
         return overrides;
     }
 
-    private static FieldOverride ReadOverride(Type componentType, JsonProperty field, string where)
+    private static FieldOverride ReadOverride(Type componentType, string name, JsonElement json, string where)
     {
-        var info = TuningFields.Find(componentType, field.Name)
+        var info = TuningFields.Find(componentType, name)
             ?? throw new LevelFileException($"{where}: {componentType.Name} has no tuning field of that name.");
-        var value = FieldValueReader.Read(field.Value, info.FieldType, out var problem);
+        var value = FieldValueReader.Read(json, info.FieldType, out var problem);
+        problem ??= info.GetCustomAttribute<SizeAttribute>()?.Problem(value);
         if (problem is not null)
         {
             throw new LevelFileException($"{where}: {problem}.");

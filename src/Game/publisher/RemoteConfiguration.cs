@@ -6,8 +6,8 @@ namespace Tolvane.Publisher;
 
 /// <summary>
 /// The remote values of this launch: read once from remote-config.json in the data folder, then
-/// overridden by the command line's --set KEY=VALUE. Values are kept as given and converted
-/// when asked for, so a value of the wrong kind is caught where its key is read.
+/// overridden by the command line's --set KEY=VALUE. Each value is checked against its switch
+/// as it is loaded, so a mistake is reported at start-up and not when the game first reads it.
 /// </summary>
 public sealed class RemoteConfiguration
 {
@@ -21,7 +21,11 @@ public sealed class RemoteConfiguration
     /// <summary>Every key asked for so far, in the order asked.</summary>
     public IReadOnlyList<string> RequestedKeys => requested;
 
-    /// <summary>Reads the data folder's file (when there is one) and applies the overrides in order.</summary>
+    /// <summary>
+    /// Reads the data folder's file (when there is one) and applies the overrides in order. A key
+    /// that names no switch, or a value not of its switch's type, is left out with a warning, so
+    /// the switch keeps its default.
+    /// </summary>
     public static RemoteConfiguration Load(string dataFolder, IEnumerable<KeyValuePair<string, string>> overrides)
     {
         var configuration = new RemoteConfiguration();
@@ -33,7 +37,7 @@ public sealed class RemoteConfiguration
 
         foreach (var (key, text) in overrides)
         {
-            configuration.values[key] = RemoteValue.FromText(text);
+            configuration.Take($"--set {key}={text}", key, RemoteValue.FromText(text));
         }
 
         return configuration;
@@ -60,18 +64,32 @@ public sealed class RemoteConfiguration
             return result;
         }
 
-        RuntimeLog.Warning($"Remote value {key} = {value} is not a {KindName<T>()}; using the default {defaultValue}.");
+        RuntimeLog.Warning($"Remote value {key} = {value} is not {KindName(defaultValue!)}; using the default {RemoteValue.Show(defaultValue!)}.");
         return defaultValue;
     }
 
-    private static string KindName<T>() =>
-        typeof(T) == typeof(bool) ? "boolean" : typeof(T) == typeof(long) ? "whole number" : "string";
+    private static string KindName(object example) => example switch
+    {
+        bool => "true or false",
+        long => "a whole number",
+        _ => "a string",
+    };
 
     private void ReadFile(string path)
     {
+        JsonDocument document;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            document = JsonDocument.Parse(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            RuntimeLog.Warning($"{path} could not be read ({e.Message}); remote values take their defaults.");
+            return;
+        }
+
+        using (document)
+        {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 RuntimeLog.Warning($"{path} is not a JSON object of remote values; it is ignored.");
@@ -80,13 +98,37 @@ public sealed class RemoteConfiguration
 
             foreach (var member in document.RootElement.EnumerateObject())
             {
-                values[member.Name] = RemoteValue.FromJson(member.Value);
+                if (JsonText.NameOf(member) is not { } key)
+                {
+                    RuntimeLog.Warning($"{path}: the key {JsonText.ShownName(member)} is {JsonText.NotText}; its value is ignored.");
+                    continue;
+                }
+
+                Take($"{path}: \"{key}\"", key, RemoteValue.FromJson(member.Value));
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+    }
+
+    /// <summary>Keeps a value for its switch; anything else is left out, with a warning that says where it came from.</summary>
+    private void Take(string where, string key, RemoteValue? value)
+    {
+        if (RemoteSwitches.Named(key) is not { } known)
         {
-            RuntimeLog.Warning($"{path} could not be read ({e.Message}); remote values take their defaults.");
+            RuntimeLog.Warning($"{where}: there is no remote switch of that name (known: {string.Join(", ", RemoteSwitches.All.Select(s => s.Key))}); it is ignored.");
+            return;
         }
+
+        if (value is { } given && given.Fits(known.DefaultValue))
+        {
+            values[key] = given;
+            return;
+        }
+
+        // A bad value also drops one given before it for the same key: the switch falls back to
+        // its default, as the warning says, and not to a value this launch asked to replace.
+        values.Remove(key);
+        var problem = value is { } wrong ? $"{wrong} is not {KindName(known.DefaultValue)}" : $"the value is {JsonText.NotText}";
+        RuntimeLog.Warning($"{where}: {problem}; {key} keeps its default {RemoteValue.Show(known.DefaultValue)}.");
     }
 }
 
@@ -105,10 +147,27 @@ internal readonly struct RemoteValue
     /// <summary>Command-line text has no kind of its own; it is read as whatever its key asks for.</summary>
     public static RemoteValue FromText(string text) => new(JsonValueKind.Undefined, text);
 
-    public static RemoteValue FromJson(JsonElement element) => element.ValueKind switch
+    /// <summary>The element's value; null for a string that cannot be decoded.</summary>
+    public static RemoteValue? FromJson(JsonElement element) => element.ValueKind switch
     {
-        JsonValueKind.String => new(JsonValueKind.String, element.GetString()!),
-        _ => new(element.ValueKind, element.GetRawText()),
+        JsonValueKind.String => JsonText.StringOf(element) is { } text ? new(JsonValueKind.String, text) : null,
+        _ => new(element.ValueKind, JsonText.Shown(element)),
+    };
+
+    /// <summary>A value as the remote configuration would give it, for messages.</summary>
+    public static string Show(object value) => value switch
+    {
+        bool b => b ? "true" : "false",
+        string s => $"\"{s}\"",
+        _ => Convert.ToString(value, CultureInfo.InvariantCulture)!,
+    };
+
+    /// <summary>Whether this value can be read as the type of <paramref name="example"/>.</summary>
+    public bool Fits(object example) => example switch
+    {
+        bool => TryGetBool(out _),
+        long => TryGetLong(out _),
+        _ => TryGetString(out _),
     };
 
     public bool TryGetBool(out bool result)

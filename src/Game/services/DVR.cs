@@ -1,5 +1,3 @@
-using Tolvane.Publisher;
-
 namespace Tolvane;
 
 /// <summary>
@@ -27,23 +25,25 @@ public static class DVR
     static DVR() => Fill();
 #pragma warning restore CA1810
 
-    /// <summary>Reads every switch, in field order. Runs once per launch; tests run it again after changing the remote values.</summary>
+    /// <summary>
+    /// Reads every remote switch (keys and defaults in <see cref="RemoteSwitches"/>), in field
+    /// order. Runs once per launch; tests run it again after changing the remote values.
+    /// </summary>
     internal static void Fill()
     {
-        ENABLE_BONUS_LEVELS = DynamicVariable<bool>.Get("B_ENABLE_BONUS_LEVELS", false);
-        ENABLE_EASIER_LEVELS = DynamicVariable<bool>.Get("B_ENABLE_EASIER_LEVELS", false);
+        ENABLE_BONUS_LEVELS = RemoteSwitches.ENABLE_BONUS_LEVELS.Read();
+        ENABLE_EASIER_LEVELS = RemoteSwitches.ENABLE_EASIER_LEVELS.Read();
         ENABLE_DAILY_BONUS = false;
-        ENVIRONMENT_CHANGE = DynamicVariable<long>.Get("I_ENVIRONMENT_CHANGE", 0L);
-        FIGHTING_DINAMIC = DynamicVariable<long>.Get("I_FIGHTING_DINAMIC", 0L);
-        ENABLE_DYNAMIC_MERGE_TUTORIAL = DynamicVariable<bool>.Get("B_ENABLE_DYNAMIC_MERGE_TUTORIAL", false);
-        FAIL_RV = DynamicVariable<bool>.Get("B_FAIL_RV", false);
-        GAME_SENSETIVE = DynamicVariable<long>.Get("I_GAME_SENSETIVE", 0L);
-        ENABLE_SOLO_BOSS_BATTLE = DynamicVariable<bool>.Get("B_ENABLE_SOLO_BOSS_BATTLE", false);
-        ENABLE_CHARACTERS_LIFE = DynamicVariable<bool>.Get("B_ENABLE_CHARACTERS_LIFE", false);
-        ENABLE_IDFA_PREPOPUP = DynamicVariable<bool>.Get("B_ENABLE_IDFA_PREPOPUP", false);
-        ENABLE_GDPR = DynamicVariable<bool>.Get("B_ENABLE_GDPR", false);
-        ENABLE_IDFA = DynamicVariable<bool>.Get("B_ENABLE_IDFA", true);
-        PREPOPUP_TEXT_NO_GDPR_BULLET_ONE = DynamicVariable<string>.Get(
-            "S_PREPOPUP_TEXT_NO_GDPR_BULLET_ONE", "Support businesses that rely on Ads to reach customers");
+        ENVIRONMENT_CHANGE = RemoteSwitches.ENVIRONMENT_CHANGE.Read();
+        FIGHTING_DINAMIC = RemoteSwitches.FIGHTING_DINAMIC.Read();
+        ENABLE_DYNAMIC_MERGE_TUTORIAL = RemoteSwitches.ENABLE_DYNAMIC_MERGE_TUTORIAL.Read();
+        FAIL_RV = RemoteSwitches.FAIL_RV.Read();
+        GAME_SENSETIVE = RemoteSwitches.GAME_SENSETIVE.Read();
+        ENABLE_SOLO_BOSS_BATTLE = RemoteSwitches.ENABLE_SOLO_BOSS_BATTLE.Read();
+        ENABLE_CHARACTERS_LIFE = RemoteSwitches.ENABLE_CHARACTERS_LIFE.Read();
+        ENABLE_IDFA_PREPOPUP = RemoteSwitches.ENABLE_IDFA_PREPOPUP.Read();
+        ENABLE_GDPR = RemoteSwitches.ENABLE_GDPR.Read();
+        ENABLE_IDFA = RemoteSwitches.ENABLE_IDFA.Read();
+        PREPOPUP_TEXT_NO_GDPR_BULLET_ONE = RemoteSwitches.PREPOPUP_TEXT_NO_GDPR_BULLET_ONE.Read();
     }
 }

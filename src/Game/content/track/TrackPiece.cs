@@ -15,6 +15,13 @@ namespace Tolvane.Content.Track;
 /// </summary>
 public sealed class TrackPiece : Component
 {
+    /// <summary>
+    /// The longest a piece may be. Every 4 units of length is a tile object of about half a
+    /// kilobyte, so a mistaken length of millions would take gigabytes; the shipped levels use
+    /// pieces of 40 and whole tracks of about 200.
+    /// </summary>
+    public const float MaxLength = 1000f;
+
     private const float TileLength = 4f;
     private const float Thickness = 0.6f;
 
@@ -24,7 +31,10 @@ public sealed class TrackPiece : Component
     public static readonly Material Rail = new("Track rail") { Color = new Color(1f, 0.55f, 0.32f) };
     public static readonly Material Underside = new("Track underside") { Color = new Color(0.55f, 0.5f, 0.75f) };
 
+    [Size]
     public float width = 9f;
+
+    [Size(Max = MaxLength)]
     public float length = 40f;
 
     protected override void Created()
