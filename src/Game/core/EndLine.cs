@@ -14,6 +14,10 @@ namespace Tolvane;
 public sealed class EndLine : Component, ITriggerReceiver
 {
     public ParticleEffect? confettiPS;
+    /// <summary>A level file may widen the line as it likes, but never past this many bursts.</summary>
+    private const int MaxConfettiBursts = 64;
+
+    [Tolvane.Content.Size(Max = 100)]
     public int confettiStepX = 2;
     public int xMin = -6;
     public int xMax = 6;
@@ -64,8 +68,11 @@ public sealed class EndLine : Component, ITriggerReceiver
             return;
         }
 
-        for (var x = xMin; x <= xMax; x += confettiStepX)
+        // Counted in long, so a range that reaches int.MaxValue still ends.
+        var bursts = Math.Min(MaxConfettiBursts, (((long)xMax - xMin) / confettiStepX) + 1);
+        for (long burstIndex = 0; burstIndex < bursts; burstIndex++)
         {
+            var x = xMin + (burstIndex * confettiStepX);
             var position = Node.Position - (Node.Right * x);
             var burst = SceneObject.Instantiate(confettiPS, position, confettiPS.Node.Rotation);
             burst.SceneObject.Destroy(burst.duration);

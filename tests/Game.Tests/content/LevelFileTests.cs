@@ -41,6 +41,8 @@ public sealed class LevelFileTests
         "object #1 \"Road\": field \"TrackPiece.length\": expected a size more than 0 and at most 1000, found 10000000")]
     [InlineData("""{ "objects": [ { "template": "TrackPiece", "name": "Road", "fields": { "TrackPiece": { "length": 1e400 } } } ] }""",
         "object #1 \"Road\": field \"TrackPiece.length\": expected a number, found 1e400")]
+    [InlineData("""{ "objects": [ { "template": "EndLine", "name": "End", "fields": { "EndLine": { "confettiStepX": 0 } } } ] }""",
+        "object #1 \"End\": field \"EndLine.confettiStepX\": expected a size more than 0 and at most 100, found 0")]
     [InlineData("""{ "objects": [ { "template": "TrackPiece", "name": "Road", "fields": { "TrackPiece": { "length": NaN } } } ] }""",
         "Broken.json: not valid JSON (line 1")]
     public void A_broken_level_file_is_refused_with_its_file_object_and_field(string json, string expected)

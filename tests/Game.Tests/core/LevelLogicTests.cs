@@ -83,6 +83,8 @@ public sealed class LevelLogicTests
     [InlineData(2, -4, 4, 5)]
     [InlineData(3, -6, 6, 5)]
     [InlineData(4, 0, 0, 1)]
+    [InlineData(1, int.MinValue, int.MaxValue, 64)]
+    [InlineData(100, 2147483600, int.MaxValue, 1)]
     public void The_confetti_spacing_and_reach_are_the_line_s_own(int step, int from, int to, int bursts)
     {
         using var game = new CrowdGame();
