@@ -90,6 +90,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("{\"levels\": [\"Level01.json\", \"Missing.json\"]}", "Missing.json: cannot be read")]
     [InlineData("{\"levels\": \"Level01.json\"}", "levels.json: expected an object with a \"levels\" array")]
     [InlineData("not a level list", "levels.json: cannot be read")]
+    [InlineData("{\"levels\": []}", "levels.json: the \"levels\" array is empty")]
     public void Checking_a_broken_level_list_exits_1_naming_the_file_on_standard_error(string levelList, string expected)
     {
         var game = Path.Combine(dataFolder, "game");
