@@ -17,8 +17,7 @@ while (true)
     round++;
     store.SetString(SoakPayload.DataKey, SoakPayload.For(round));
     store.SetInt(SoakPayload.RoundKey, round);
-    store.Flush();
-    if (store.HasUnsavedChanges)
+    if (!store.Flush())
     {
         // The store has logged why; a writer that cannot write has nothing to soak.
         return 1;

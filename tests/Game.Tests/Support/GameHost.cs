@@ -80,6 +80,8 @@ internal sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        // The store writes on a worker, which must be done before the folder goes.
+        Host.Shutdown();
         if (Directory.Exists(DataFolder))
         {
             Directory.Delete(DataFolder, recursive: true);
