@@ -7,8 +7,20 @@ namespace Tolvane;
 /// </summary>
 internal static class StoredCounter
 {
-    public static StoredValue<int> Create(int initial, int lowest, bool goesToDiskAtOnce) =>
-        new(initial, (held, proposed) => KeepInRange(held, proposed, lowest)) { GoesToDiskAtOnce = goesToDiskAtOnce };
+    // Every counter's range starts at 0 or 1; sharing these keeps a new saved game cheap to make.
+    private static readonly Func<int, int, int> FromZero = static (held, proposed) => KeepInRange(held, proposed, 0);
+    private static readonly Func<int, int, int> FromOne = static (held, proposed) => KeepInRange(held, proposed, 1);
+
+    public static StoredValue<int> Create(int initial, int lowest, bool goesToDiskAtOnce)
+    {
+        var keepInRange = lowest switch
+        {
+            0 => FromZero,
+            1 => FromOne,
+            _ => (held, proposed) => KeepInRange(held, proposed, lowest),
+        };
+        return new StoredValue<int>(initial, keepInRange) { GoesToDiskAtOnce = goesToDiskAtOnce };
+    }
 
     /// <summary>
     /// Callers step a counter with plain int sums, so a step past the top arrives already wrapped,
