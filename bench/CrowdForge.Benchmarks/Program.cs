@@ -2,12 +2,17 @@ using BenchmarkDotNet.Running;
 using CrowdForge.Benchmarks;
 
 // Run everything with `dotnet run -c Release --project bench/CrowdForge.Benchmarks`, or pick
-// with `-- --filter '*Save*'`. `-- crowd-run` measures a minute of the 1,000-unit run directly.
+// with `-- --filter '*Save*'`. `-- crowd-run` measures a minute of the 1,000-unit run directly,
+// `-- urgent-save` what a change that goes to disk at once costs the game's thread.
 // Figures go into docs/performance.md with the machine they came from.
-if (args is ["crowd-run"])
+switch (args)
 {
-    CrowdRunSoak.Run(Console.Out);
-    return;
+    case ["crowd-run"]:
+        CrowdRunSoak.Run(Console.Out);
+        return;
+    case ["urgent-save"]:
+        UrgentSaveCost.Run(Console.Out);
+        return;
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

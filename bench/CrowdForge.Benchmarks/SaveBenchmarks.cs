@@ -5,8 +5,13 @@ using Tolvane;
 namespace CrowdForge.Benchmarks;
 
 /// <summary>
-/// What one change of a stored value costs (the whole saved game written and handed to the
-/// preference store, which goes to disk later on its own) and what reading it at start costs.
+/// What one change of a stored value costs the thread that makes it: the whole saved game
+/// written and handed to the preference store, which puts it on disk later on its own
+/// (<see cref="Save"/>) or starts putting it there at once on its writer thread
+/// (<see cref="UrgentSave"/>, a change the player would hate to lose); and what reading it at
+/// start costs. The allocations BenchmarkDotNet reports count every thread, so those of
+/// <see cref="UrgentSave"/> include the writer's share; <c>-- urgent-save</c> counts the
+/// calling thread's alone.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmarks
@@ -26,7 +31,11 @@ public class SaveBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup()
+    {
+        store.Flush();
+        Directory.Delete(folder, recursive: true);
+    }
 
     // A coin picked up on the track: each save stores a text that differs from the last.
     [Benchmark]
@@ -35,6 +44,13 @@ public class SaveBenchmarks
         coins ^= 1;
         data.Game.Coins.ChangeValueNotEvent(coins);
         store.SetString(SaveLoadSystem.DataKey, SaveDocumentWriter.Write(data));
+    }
+
+    [Benchmark]
+    public void UrgentSave()
+    {
+        Save();
+        store.BeginFlush();
     }
 
     [Benchmark]

@@ -34,8 +34,7 @@ internal static class HeadlessRunner
             }
         }
 
-        host.Shutdown();
-        return 0;
+        return host.Shutdown() ? 0 : 1;
 
         void Quit(PosixSignalContext context)
         {

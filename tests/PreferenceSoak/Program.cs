@@ -1,32 +1,14 @@
 using CrowdForge.PreferenceSoak;
-using CrowdForge.Runtime.Platform;
 
-// Rewrites the preferences in the given folder as fast as it can until it is killed, going on
-// from the round it finds there. It says "ready" once its first write is on disk.
-if (args.Length != 1)
+// Until it is killed: with a data folder alone, rewrites the preferences there as fast as it
+// can; with "wins" after it, wins level after level in the game's save layer.
+switch (args)
 {
-    Console.Error.WriteLine("usage: CrowdForge.PreferenceSoak <data folder>");
-    return 2;
-}
-
-var store = new PreferenceStore(args[0]);
-int round = store.GetInt(SoakPayload.RoundKey);
-bool announced = false;
-while (true)
-{
-    round++;
-    store.SetString(SoakPayload.DataKey, SoakPayload.For(round));
-    store.SetInt(SoakPayload.RoundKey, round);
-    store.Flush();
-    if (store.HasUnsavedChanges)
-    {
-        // The store has logged why; a writer that cannot write has nothing to soak.
-        return 1;
-    }
-
-    if (!announced)
-    {
-        Console.Out.WriteLine("ready");
-        announced = true;
-    }
+    case [var folder]:
+        return RewriteSoak.Run(folder);
+    case [var folder, WinSoak.Mode]:
+        return WinSoak.Run(folder);
+    default:
+        Console.Error.WriteLine($"usage: CrowdForge.PreferenceSoak <data folder> [{WinSoak.Mode}]");
+        return 2;
 }

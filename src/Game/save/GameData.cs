@@ -2,30 +2,31 @@ namespace Tolvane;
 
 /// <summary>
 /// The player's progress. The members are written in this order, under these names; older
-/// saved games name them the same way, odd spellings included.
+/// saved games name them the same way, odd spellings included. What the player earns, buys or
+/// unlocks goes to disk at once; counters keep to their range (see <see cref="StoredCounter"/>).
 /// </summary>
 public sealed class GameData : ISaveRecord
 {
     public const int SlotCount = 9;
 
-    public readonly StoredValue<int> Level = new(1);
-    public readonly StoredValue<int> Coins = new();
-    public readonly StoredValue<int> Keys = new();
-    public readonly StoredValue<int> Tier = new();
+    public readonly StoredValue<int> Level = StoredCounter.Create(1, lowest: 1, goesToDiskAtOnce: true);
+    public readonly StoredValue<int> Coins = StoredCounter.Create(0, lowest: 0, goesToDiskAtOnce: true);
+    public readonly StoredValue<int> Keys = StoredCounter.Create(0, lowest: 0, goesToDiskAtOnce: true);
+    public readonly StoredValue<int> Tier = StoredCounter.Create(0, lowest: 0, goesToDiskAtOnce: true);
     public readonly StoredValue<int> CurSkinId = new(1);
     public readonly StoredValue<int> ShowRandomSkin = new(-1);
     public readonly StoredValue<float> DailySkinProgres = new();
-    public readonly StoredValue<int> Skin1 = new(1);
-    public readonly StoredValue<int> Skin2 = new();
-    public readonly StoredValue<int> Skin3 = new();
-    public readonly StoredValue<int> Skin4 = new();
-    public readonly StoredValue<int> Skin5 = new();
-    public readonly StoredValue<int> Skin6 = new();
-    public readonly StoredValue<int> Skin7 = new();
-    public readonly StoredValue<int> Skin8 = new();
-    public readonly StoredValue<int> Skin9 = new();
-    public readonly StoredValue<int> SkinCost = new(1000);
-    public readonly StoredValue<bool> FreeUnitReceived = new();
+    public readonly StoredValue<int> Skin1 = new(1) { GoesToDiskAtOnce = true };
+    public readonly StoredValue<int> Skin2 = new() { GoesToDiskAtOnce = true };
+    public readonly StoredValue<int> Skin3 = new() { GoesToDiskAtOnce = true };
+    public readonly StoredValue<int> Skin4 = new() { GoesToDiskAtOnce = true };
+    public readonly StoredValue<int> Skin5 = new() { GoesToDiskAtOnce = true };
+    public readonly StoredValue<int> Skin6 = new() { GoesToDiskAtOnce = true };
+    public readonly StoredValue<int> Skin7 = new() { GoesToDiskAtOnce = true };
+    public readonly StoredValue<int> Skin8 = new() { GoesToDiskAtOnce = true };
+    public readonly StoredValue<int> Skin9 = new() { GoesToDiskAtOnce = true };
+    public readonly StoredValue<int> SkinCost = StoredCounter.Create(1000, lowest: 0, goesToDiskAtOnce: true);
+    public readonly StoredValue<bool> FreeUnitReceived = new() { GoesToDiskAtOnce = true };
     public readonly StoredValue<long> DailyBonusTime = new();
 
     /// <summary>The first launch, in whole seconds of local time since the start of year 1.</summary>
@@ -33,8 +34,8 @@ public sealed class GameData : ISaveRecord
 
     public readonly StoredValue<bool> MergeTutorialFirsPartPassed = new();
     public readonly StoredValue<bool> MergeTutorialPassed = new();
-    public readonly StoredValue<int> OfferShowedLevel = new();
-    public readonly StoredValue<int> ChangeEnvironmentCounter = new();
+    public readonly StoredValue<int> OfferShowedLevel = StoredCounter.Create(0, lowest: 0, goesToDiskAtOnce: false);
+    public readonly StoredValue<int> ChangeEnvironmentCounter = StoredCounter.Create(0, lowest: 0, goesToDiskAtOnce: false);
     public readonly StoredValue<int> curEnvironmentIndex = new();
 
     /// <summary>The merge board's cells; an entry stays null until the board first looks at it.</summary>
@@ -43,7 +44,7 @@ public sealed class GameData : ISaveRecord
     public readonly Upgrades Upgrades = new();
     public readonly RateUsData RateUsData = new();
     public readonly StoredValue<DateTime> outGameTime = new();
-    public readonly StoredValue<int> dailyRewardStrick = new();
+    public readonly StoredValue<int> dailyRewardStrick = StoredCounter.Create(0, lowest: 0, goesToDiskAtOnce: true);
 
     void ISaveRecord.VisitMembers(ISaveMemberVisitor visitor)
     {

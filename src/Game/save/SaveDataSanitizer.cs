@@ -5,29 +5,16 @@ namespace Tolvane;
 /// <summary>
 /// Brings values a game could never have set back into range after loading, each with a
 /// warning, without saving and without telling listeners; the next save writes the mended
-/// values.
+/// values. A counter's range is its own (<see cref="StoredCounter"/>); a slot's tier must be in
+/// the unit catalogue.
 /// </summary>
 internal static class SaveDataSanitizer
 {
     /// <param name="catalogue">The unit catalogue the slot tiers must exist in; without one, or with an empty one, only the lower bound is checked.</param>
     public static void Mend(SaveLoadData data, GameResources? catalogue)
     {
-        var game = data.Game;
-        AtLeast(game.Level, 1, "Game.Level");
-        AtLeast(game.Coins, 0, "Game.Coins");
-        AtLeast(game.Keys, 0, "Game.Keys");
-        AtLeast(game.Tier, 0, "Game.Tier");
-        MendSlots(game, catalogue?.HighestTier ?? -1);
-        MendUpgrade(game.Upgrades.Attack, "Game.Upgrades.Attack");
-        MendUpgrade(game.Upgrades.Unit, "Game.Upgrades.Unit");
-        MendUpgrade(game.Upgrades.Income, "Game.Upgrades.Income");
-        AtLeast(game.dailyRewardStrick, 0, "Game.dailyRewardStrick");
-    }
-
-    private static void MendUpgrade(UpgradeData upgrade, string where)
-    {
-        AtLeast(upgrade.Level, 1, where + ".Level");
-        AtLeast(upgrade.Cost, 0, where + ".Cost");
+        ((ISaveRecord)data).VisitMembers(new CounterMender(string.Empty));
+        MendSlots(data.Game, catalogue?.HighestTier ?? -1);
     }
 
     private static void MendSlots(GameData game, int highestTier)
@@ -56,14 +43,47 @@ internal static class SaveDataSanitizer
         }
     }
 
-    private static void AtLeast(StoredValue<int> cell, int lowest, string where)
-    {
-        if (cell.Value < lowest)
-        {
-            Warn($"{where} was {cell.Value}; set it to {lowest}");
-            cell.ChangeValueNotEvent(lowest);
-        }
-    }
-
     private static void Warn(string what) => RuntimeLog.Warning($"Saved game: {what}.");
+
+    /// <summary>Mends every counter of the records it visits, naming each by its dotted path.</summary>
+    private sealed class CounterMender(string path) : ISaveMemberVisitor
+    {
+        public void Cell(string name, StoredValue<int> cell)
+        {
+            if (cell.TryMendIntoRange(out var was))
+            {
+                Warn($"{PathOf(name)} was {was}; set it to {cell.Value}");
+            }
+        }
+
+        public void Cell(string name, StoredValue<long> cell)
+        {
+        }
+
+        public void Cell(string name, StoredValue<float> cell)
+        {
+        }
+
+        public void Cell(string name, StoredValue<bool> cell)
+        {
+        }
+
+        public void Cell(string name, StoredValue<DateTime> cell)
+        {
+        }
+
+        public void Number(string name, ref int value)
+        {
+        }
+
+        public void Record(string name, ISaveRecord record) => record.VisitMembers(new CounterMender(PathOf(name)));
+
+        // The slots' tiers are checked against the catalogue instead.
+        public void Records<TRecord>(string name, ref TRecord?[] entries)
+            where TRecord : class, ISaveRecord, new()
+        {
+        }
+
+        private string PathOf(string name) => path.Length == 0 ? name : $"{path}.{name}";
+    }
 }

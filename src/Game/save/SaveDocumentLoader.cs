@@ -6,62 +6,106 @@ using CrowdForge.Runtime.Platform;
 namespace Tolvane;
 
 /// <summary>
-/// Finds the saved game to start with: the stored one, else the backup of the previous
-/// preference file, else a new one. A text that cannot be read is never lost: it is written to
-/// a file of its own beside the preferences before anything can replace it.
+/// Finds the saved game to start with: the stored one, else the one in the backup of the
+/// previous preference file, else the one in the last good copy, else a new one. A copy that
+/// lacks members is passed over for a later one that has them all: the writer always writes
+/// every member, so a gap in a text it wrote is damage (a flipped bit in a name will do), and
+/// read as it stands it would quietly hand the player a default in place of their progress.
+/// Only when no copy is complete is the first readable one taken as it stands, as for a saved
+/// game written before some of its members existed. A text passed over or unreadable is never
+/// lost: it is written to a file of its own beside the preferences before anything can replace
+/// it. A saved game read from the file as it was makes the file the last good copy.
 /// </summary>
 internal static class SaveDocumentLoader
 {
+    private static readonly (string What, Func<PreferenceStore, string?> Read)[] Copies =
+    [
+        ("the stored copy", static preferences => preferences.GetString(SaveLoadSystem.DataKey)),
+        ("its backup", static preferences => preferences.ReadBackupString(SaveLoadSystem.DataKey)),
+        ("its last good copy", static preferences => preferences.ReadLastGoodString(SaveLoadSystem.DataKey)),
+    ];
+
     public static SaveLoadData Load(PreferenceStore preferences, GameResources? catalogue)
     {
-        var text = preferences.GetString(SaveLoadSystem.DataKey);
-        if (text.Length == 0)
+        // The saved game is never deleted, so a file without it while a copy has it is damaged.
+        if (preferences.GetString(SaveLoadSystem.DataKey).Length == 0 && !preferences.RestoreFromCopyHolding(SaveLoadSystem.DataKey))
         {
             return new SaveLoadData();
         }
 
         var folder = preferences.DataFolder;
         var allKept = true;
-        if (TryRead(text, "the stored copy", folder, catalogue, ref allKept) is { } stored)
+        var tried = new List<string>(Copies.Length);
+        Candidate? incomplete = null;
+        Candidate? chosen = null;
+        for (var copy = 0; copy < Copies.Length && chosen is null; copy++)
         {
-            return stored;
+            var (what, read) = Copies[copy];
+            var text = read(preferences);
+            if (string.IsNullOrEmpty(text) || tried.Contains(text))
+            {
+                continue;
+            }
+
+            tried.Add(text);
+            if (TryRead(text, what, folder, ref allKept) is not { } data)
+            {
+                continue;
+            }
+
+            var candidate = new Candidate(copy, text, data.Data, data.FirstMissing);
+            if (data.FirstMissing is null)
+            {
+                chosen = candidate;
+            }
+            else
+            {
+                incomplete ??= candidate;
+            }
         }
 
-        SaveLoadData data;
-        var backup = preferences.ReadBackupString(SaveLoadSystem.DataKey);
-        if (string.IsNullOrEmpty(backup) || backup == text)
+        if (chosen is { } found && incomplete is { } damaged)
         {
-            RuntimeLog.Warning("Saved game: there is no other copy to fall back on; starting a new saved game.");
-            data = new SaveLoadData();
+            allKept &= TryKeepAside(damaged.Text, folder, out var where);
+            RuntimeLog.Warning($"Saved game: {Copies[damaged.Copy].What} lacks \"{damaged.FirstMissing}\" although {Copies[found.Copy].What} is complete; {where}.");
         }
-        else if (TryRead(backup, "its backup", folder, catalogue, ref allKept) is { } fromBackup)
+
+        chosen ??= incomplete;
+        if (chosen is not { } loaded)
         {
-            RuntimeLog.Warning("Saved game: loaded its backup instead.");
-            data = fromBackup;
+            RuntimeLog.Warning("Saved game: no copy could be read; starting a new saved game.");
+            loaded = new Candidate(-1, string.Empty, new SaveLoadData(), null);
         }
-        else
+
+        SaveDataSanitizer.Mend(loaded.Data, catalogue);
+        if (loaded.Copy == 0)
         {
-            RuntimeLog.Warning("Saved game: starting a new saved game.");
-            data = new SaveLoadData();
+            preferences.KeepAsLastGood();
+            return loaded.Data;
+        }
+
+        if (loaded.Copy > 0)
+        {
+            RuntimeLog.Warning($"Saved game: loaded {Copies[loaded.Copy].What} instead.");
         }
 
         // Left in place, the unreadable text would become the backup at the next preference
         // write, pushing out the good copy; once it is kept elsewhere it can go.
         if (allKept)
         {
-            preferences.SetString(SaveLoadSystem.DataKey, SaveDocumentWriter.Write(data));
+            preferences.SetString(SaveLoadSystem.DataKey, SaveDocumentWriter.Write(loaded.Data));
         }
 
-        return data;
+        return loaded.Data;
     }
 
-    /// <summary>The saved game in the text, mended; null when it cannot be read, after keeping the text aside.</summary>
-    private static SaveLoadData? TryRead(string text, string what, string folder, GameResources? catalogue, ref bool allKept)
+    /// <summary>The saved game in the text; null when it cannot be read, after keeping the text aside.</summary>
+    private static (SaveLoadData Data, string? FirstMissing)? TryRead(string text, string what, string folder, ref bool allKept)
     {
-        SaveLoadData data;
         try
         {
-            data = SaveDocumentReader.Parse(text);
+            var data = SaveDocumentReader.Parse(text, out var firstMissing);
+            return (data, firstMissing);
         }
         catch (InvalidDataException e)
         {
@@ -69,9 +113,6 @@ internal static class SaveDocumentLoader
             RuntimeLog.Warning($"Saved game: could not read {what} ({e.Message}); {where}.");
             return null;
         }
-
-        SaveDataSanitizer.Mend(data, catalogue);
-        return data;
     }
 
     private static bool TryKeepAside(string text, string folder, out string where)
@@ -100,4 +141,8 @@ internal static class SaveDocumentLoader
             }
         }
     }
+
+    /// <param name="Copy">Which of <see cref="Copies"/> the saved game came from; −1 for a new one.</param>
+    /// <param name="FirstMissing">The first member the text lacks; null when it has them all.</param>
+    private readonly record struct Candidate(int Copy, string Text, SaveLoadData Data, string? FirstMissing);
 }

@@ -1,5 +1,8 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Tolvane;
 
@@ -17,12 +20,26 @@ public static class SaveDocumentReader
     private static readonly JsonDocumentOptions Options = new() { AllowDuplicateProperties = false };
 
     /// <exception cref="InvalidDataException">The text is not a saved game; the message says where and why.</exception>
-    public static SaveLoadData Parse(string text)
+    public static SaveLoadData Parse(string text) => Parse(text, out string? _);
+
+    /// <param name="firstMissing">
+    /// The dotted path of the first member the records have and the text lacks ("Game",
+    /// "Game.Coins.Value"); null when the text is complete, as every text the writer writes is.
+    /// </param>
+    /// <exception cref="InvalidDataException">The text is not a saved game; the message says where and why.</exception>
+    internal static SaveLoadData Parse(string text, out string? firstMissing)
     {
         ArgumentNullException.ThrowIfNull(text);
+        var utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
         try
         {
-            using var document = JsonDocument.Parse(text, Options);
+            // Half of a surrogate pair in the string itself cannot be written as UTF-8 at all.
+            if (Utf8.FromUtf16(text, utf8, out _, out var length, replaceInvalidSequences: false) != OperationStatus.Done)
+            {
+                throw new InvalidDataException("not valid text: it holds half of a surrogate pair");
+            }
+
+            using var document = JsonDocument.Parse(utf8.AsMemory(0, length), Options);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -30,12 +47,24 @@ public static class SaveDocumentReader
             }
 
             var data = new SaveLoadData();
-            ((ISaveRecord)data).VisitMembers(new MemberReader(root, string.Empty));
+            var gaps = new Gaps();
+            ((ISaveRecord)data).VisitMembers(new MemberReader(root, string.Empty, gaps));
+            firstMissing = gaps.First;
             return data;
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"not valid JSON: {e.Message}", e);
+        }
+        catch (InvalidOperationException e)
+        {
+            // An escape that JSON lets through but that is no text, such as half of a surrogate
+            // pair ("\ud800"), is reported only when a name or a string is taken out of it.
+            throw new InvalidDataException($"not valid text: {e.Message}", e);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(utf8);
         }
     }
 
@@ -57,7 +86,7 @@ public static class SaveDocumentReader
     }
 
     // Cells are filled without saving: the system is still loading and nobody listens yet.
-    private sealed class MemberReader(JsonElement record, string path) : ISaveMemberVisitor
+    private sealed class MemberReader(JsonElement record, string path, Gaps gaps) : ISaveMemberVisitor
     {
         public void Cell(string name, StoredValue<int> cell)
         {
@@ -114,7 +143,7 @@ public static class SaveDocumentReader
 
         public void Number(string name, ref int value)
         {
-            if (record.TryGetProperty(name, out var member))
+            if (TryMember(name, out var member))
             {
                 value = TryReadInt(member, out int number) ? number : throw WrongKind(MemberPath(name), "a whole number", member);
             }
@@ -122,16 +151,16 @@ public static class SaveDocumentReader
 
         public void Record(string name, ISaveRecord target)
         {
-            if (record.TryGetProperty(name, out var member))
+            if (TryMember(name, out var member))
             {
-                Fill(target, member, MemberPath(name));
+                Fill(target, member, MemberPath(name), gaps);
             }
         }
 
         public void Records<TRecord>(string name, ref TRecord?[] entries)
             where TRecord : class, ISaveRecord, new()
         {
-            if (!record.TryGetProperty(name, out var member))
+            if (!TryMember(name, out var member))
             {
                 return;
             }
@@ -148,7 +177,7 @@ public static class SaveDocumentReader
                 if (item.ValueKind != JsonValueKind.Null)
                 {
                     var entry = new TRecord();
-                    Fill(entry, item, $"{MemberPath(name)}[{index}]");
+                    Fill(entry, item, $"{MemberPath(name)}[{index}]", gaps);
                     found[index] = entry;
                 }
 
@@ -158,14 +187,14 @@ public static class SaveDocumentReader
             entries = found;
         }
 
-        private static void Fill(ISaveRecord target, JsonElement element, string where)
+        private static void Fill(ISaveRecord target, JsonElement element, string where, Gaps gaps)
         {
             if (element.ValueKind != JsonValueKind.Object)
             {
                 throw WrongKind(where, "an object", element);
             }
 
-            target.VisitMembers(new MemberReader(element, where));
+            target.VisitMembers(new MemberReader(element, where, gaps));
         }
 
         private static bool TryReadInt(JsonElement value, out int number)
@@ -178,7 +207,7 @@ public static class SaveDocumentReader
         private bool TryCellValue(string name, out JsonElement value)
         {
             value = default;
-            if (!record.TryGetProperty(name, out var cell))
+            if (!TryMember(name, out var cell))
             {
                 return false;
             }
@@ -188,11 +217,36 @@ public static class SaveDocumentReader
                 throw WrongKind(MemberPath(name), "an object", cell);
             }
 
-            return cell.TryGetProperty(SaveDocumentFormat.ValueMember, out value);
+            if (cell.TryGetProperty(SaveDocumentFormat.ValueMember, out value))
+            {
+                return true;
+            }
+
+            gaps.Note(ValuePath(name));
+            return false;
+        }
+
+        private bool TryMember(string name, out JsonElement member)
+        {
+            if (record.TryGetProperty(name, out member))
+            {
+                return true;
+            }
+
+            gaps.Note(MemberPath(name));
+            return false;
         }
 
         private string MemberPath(string name) => path.Length == 0 ? name : $"{path}.{name}";
 
         private string ValuePath(string name) => $"{MemberPath(name)}.{SaveDocumentFormat.ValueMember}";
+    }
+
+    /// <summary>Where a text first lacks a member the records have.</summary>
+    private sealed class Gaps
+    {
+        public string? First { get; private set; }
+
+        public void Note(string path) => First ??= path;
     }
 }

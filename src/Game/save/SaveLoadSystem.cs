@@ -4,7 +4,9 @@ namespace Tolvane;
 
 /// <summary>
 /// Loads the saved game in its creation step, before any other component is created, and
-/// stores it in the preferences whenever asked. The preference store puts it on disk.
+/// stores it in the preferences whenever asked. The preference store puts it on disk: at once
+/// for an explicit save and for changes the player would hate to lose, with its next write
+/// for the rest.
 /// </summary>
 [ExecutionPriority(-100)]
 public sealed class SaveLoadSystem : Component
@@ -19,12 +21,22 @@ public sealed class SaveLoadSystem : Component
     /// <summary>The saved game; null only while it is being loaded.</summary>
     public SaveLoadData? Data { get; private set; }
 
-    /// <summary>Stores the whole saved game now; does nothing while it is still being loaded.</summary>
-    public void Save()
+    /// <summary>Stores the whole saved game now and starts putting it on disk; does nothing while it is still being loaded.</summary>
+    public void Save() => Save(atOnce: true);
+
+    /// <param name="atOnce">Whether the disk write starts now, on the store's writer, rather than with the store's next write.</param>
+    internal void Save(bool atOnce)
     {
-        if (Data is not null)
+        if (Data is null)
         {
-            World.Preferences.SetString(DataKey, SaveDocumentWriter.Write(Data));
+            return;
+        }
+
+        var preferences = World.Preferences;
+        preferences.SetString(DataKey, SaveDocumentWriter.Write(Data));
+        if (atOnce)
+        {
+            preferences.BeginFlush();
         }
     }
 

@@ -3,8 +3,8 @@ namespace Tolvane;
 /// <summary>The level of one upgrade and the price of its next level.</summary>
 public sealed class UpgradeData : ISaveRecord
 {
-    public readonly StoredValue<int> Level = new(1);
-    public readonly StoredValue<int> Cost = new(100);
+    public readonly StoredValue<int> Level = StoredCounter.Create(1, lowest: 1, goesToDiskAtOnce: true);
+    public readonly StoredValue<int> Cost = StoredCounter.Create(100, lowest: 0, goesToDiskAtOnce: true);
 
     void ISaveRecord.VisitMembers(ISaveMemberVisitor visitor)
     {

@@ -76,5 +76,6 @@ public sealed class HeadlessHost
         Step();
     }
 
-    public void Shutdown() => World.Shutdown();
+    /// <summary>Writes what must survive the process, as the game ends; see <see cref="World.Shutdown"/>.</summary>
+    public bool Shutdown() => World.Shutdown();
 }

@@ -9,27 +9,82 @@ namespace CrowdForge.Runtime.Platform;
 internal static partial class DurableFile
 {
     private const string TempSuffix = ".tmp";
+
+    // Spare temp names for when something we may not write over has the usual one (a folder,
+    // say); only a few, so that what kills leave behind stays little.
+    private const int SpareTempNames = 3;
     private const int ReadOnly = 0;
 
     /// <summary>
-    /// Writes <paramref name="contents"/> as <paramref name="path"/>; the file it replaces, if any,
-    /// becomes <paramref name="backupPath"/>.
+    /// Writes <paramref name="contents"/> as <paramref name="path"/>; the file it replaces, if
+    /// any, is first copied to <paramref name="backupPath"/> when one is given. A backup that
+    /// cannot be made does not stop the write.
     /// </summary>
-    public static void Replace(string path, ReadOnlySpan<byte> contents, string backupPath)
+    /// <returns>Why the backup could not be made; null when it was, or when there was nothing to back up.</returns>
+    public static string? Replace(string path, ReadOnlySpan<byte> contents, string? backupPath)
     {
-        string tempPath = path + TempSuffix;
-        WriteToDisk(tempPath, contents);
-
-        if (File.Exists(path))
+        string tempPath = WriteToTemp(path, contents);
+        string? backupProblem = null;
+        if (backupPath is not null && File.Exists(path))
         {
             // Copy rather than rename the current file, so there is no moment without one.
-            string backupTempPath = backupPath + TempSuffix;
-            WriteToDisk(backupTempPath, File.ReadAllBytes(path));
-            File.Move(backupTempPath, backupPath, overwrite: true);
+            try
+            {
+                ReplaceWithTemp(WriteToTemp(backupPath, File.ReadAllBytes(path)), backupPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                backupProblem = e.Message;
+            }
         }
 
-        File.Move(tempPath, path, overwrite: true);
+        ReplaceWithTemp(tempPath, path);
         SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        return backupProblem;
+    }
+
+    /// <summary>Writes the contents to a temp file beside <paramref name="path"/> and returns its name.</summary>
+    private static string WriteToTemp(string path, ReadOnlySpan<byte> contents)
+    {
+        for (int spare = 0; ; spare++)
+        {
+            string tempPath = spare == 0 ? path + TempSuffix : $"{path}.{spare}{TempSuffix}";
+            try
+            {
+                WriteToDisk(tempPath, contents);
+                return tempPath;
+            }
+            catch (UnauthorizedAccessException) when (spare < SpareTempNames)
+            {
+                // A folder, or a file we may not write, has the name; the next name will do.
+            }
+        }
+    }
+
+    private static void ReplaceWithTemp(string tempPath, string path)
+    {
+        try
+        {
+            File.Move(tempPath, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DeleteQuietly(tempPath);
+            throw;
+        }
+    }
+
+    // The temp file is of no use once its move failed, and the failure is what the caller needs
+    // to hear of; one that cannot be deleted is overwritten by the next write.
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private static void WriteToDisk(string path, ReadOnlySpan<byte> contents)

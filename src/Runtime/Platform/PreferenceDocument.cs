@@ -20,33 +20,40 @@ internal sealed class PreferenceDocument
     // We never write a key twice, so a file that has one was not written by us.
     private static readonly JsonDocumentOptions ReaderOptions = new() { AllowDuplicateProperties = false };
 
+    private readonly ArrayBufferWriter<byte> buffer = new();
+    private Utf8JsonWriter? writer;
+
     public OrderedDictionary<string, string> Strings { get; } = new(StringComparer.Ordinal);
 
     public OrderedDictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
 
+    public bool Holds(string key) => Strings.ContainsKey(key) || Ints.ContainsKey(key);
+
+    /// <summary>The file's bytes, in an array of their own that later changes do not touch.</summary>
     public byte[] ToJson()
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        // Written often and always about the same size, so the buffer and writer are kept.
+        buffer.ResetWrittenCount();
+        writer ??= new Utf8JsonWriter(buffer, WriterOptions);
+        writer.Reset(buffer);
+
+        writer.WriteStartObject();
+        writer.WriteStartObject(StringsMember);
+        foreach (var (key, value) in Strings)
         {
-            writer.WriteStartObject();
-            writer.WriteStartObject(StringsMember);
-            foreach (var (key, value) in Strings)
-            {
-                writer.WriteString(key, value);
-            }
-
-            writer.WriteEndObject();
-            writer.WriteStartObject(IntsMember);
-            foreach (var (key, value) in Ints)
-            {
-                writer.WriteNumber(key, value);
-            }
-
-            writer.WriteEndObject();
-            writer.WriteEndObject();
+            writer.WriteString(key, value);
         }
 
+        writer.WriteEndObject();
+        writer.WriteStartObject(IntsMember);
+        foreach (var (key, value) in Ints)
+        {
+            writer.WriteNumber(key, value);
+        }
+
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
         return buffer.WrittenSpan.ToArray();
     }
 

@@ -4,41 +4,62 @@ namespace CrowdForge.Runtime.Platform;
 
 /// <summary>
 /// The player's preferences: string and int values by key, kept in memory and written to
-/// <see cref="FileName"/> in the data folder about a second after they change, on
-/// <see cref="Flush"/>, and on quit. A key holds one kind of value at a time.
+/// <see cref="FileName"/> in the data folder by a background writer: about a second after they
+/// change, at once on <see cref="BeginFlush"/>, and on <see cref="Flush"/>, which waits for the
+/// disk. A key holds one kind of value at a time. Besides the file the folder holds its
+/// backup, the file as it was before the last write, and the last good copy, the file as it
+/// was at the last launch whose caller found it whole (<see cref="KeepAsLastGood"/>), which
+/// ordinary writes never touch.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
-    private const string BackupFileName = FileName + ".bak";
+    public const string BackupFileName = FileName + ".bak";
+    public const string LastGoodFileName = FileName + ".lastgood";
     private const double WriteDelaySeconds = 1.0;
 
     private readonly string filePath;
     private readonly string backupPath;
+    private readonly string lastGoodPath;
     private readonly TextWriter log;
-    private readonly PreferenceDocument values;
+    private readonly PreferenceWriter writer;
+    private PreferenceDocument values;
+
+    // Where the values came from, and the file's bytes as they were read, until kept as the last good copy.
+    private string? loadedFrom;
+    private byte[]? loadedFileBytes;
+
+    // Every change raises the version; the writer reports the version on disk.
+    private long version;
+    private long handedVersion;
     private double? lastTickTime;
     private double? changedAt;
+    private bool retryDue;
 
     /// <summary>
     /// Opens the preferences in <paramref name="dataFolder"/>, creating the folder if needed. A
     /// file that cannot be used is moved aside and reported to <paramref name="log"/> (standard
     /// error by default); the store then falls back to the backup of the previous write, then
-    /// to nothing.
+    /// to the last good copy, then to nothing.
     /// </summary>
     public PreferenceStore(string dataFolder, TextWriter? log = null)
     {
         DataFolder = Path.GetFullPath(dataFolder);
         filePath = Path.Combine(DataFolder, FileName);
         backupPath = Path.Combine(DataFolder, BackupFileName);
+        lastGoodPath = Path.Combine(DataFolder, LastGoodFileName);
         this.log = log ?? Console.Error;
+        writer = new PreferenceWriter(filePath, backupPath, lastGoodPath);
         Directory.CreateDirectory(DataFolder);
         values = Load();
     }
 
     public string DataFolder { get; }
 
-    public bool HasUnsavedChanges { get; private set; }
+    /// <summary>True while a change has not reached the disk, written or not.</summary>
+    public bool HasUnsavedChanges => version != writer.WrittenVersion;
+
+    private bool HasChangesNotHandedOver => version != handedVersion;
 
     public string GetString(string key, string defaultValue = "")
     {
@@ -82,7 +103,7 @@ public sealed class PreferenceStore
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return values.Strings.ContainsKey(key) || values.Ints.ContainsKey(key);
+        return values.Holds(key);
     }
 
     public void DeleteKey(string key)
@@ -98,54 +119,108 @@ public sealed class PreferenceStore
     /// The string under <paramref name="key"/> in the backup file, which holds what the file held
     /// before the last write; null when there is no usable backup or no such string in it.
     /// </summary>
-    public string? ReadBackupString(string key)
+    public string? ReadBackupString(string key) => ReadString(backupPath, key);
+
+    /// <summary>
+    /// The string under <paramref name="key"/> in the last good copy; null when there is no
+    /// usable copy or no such string in it.
+    /// </summary>
+    public string? ReadLastGoodString(string key) => ReadString(lastGoodPath, key);
+
+    /// <summary>
+    /// For a key that is never deleted once stored, such as a saved game: when the preferences
+    /// lack <paramref name="key"/> although the backup or the last good copy holds it, the file
+    /// was damaged in a way that still reads (one flipped bit in a name will do). The file is
+    /// moved aside and reported, and the first copy holding the key is loaded in its place and
+    /// written back with the next write.
+    /// </summary>
+    /// <returns>True when a copy was loaded; false when the preferences hold the key or no copy does.</returns>
+    public bool RestoreFromCopyHolding(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        try
+        if (HasKey(key))
         {
-            var backup = PreferenceDocument.Parse(File.ReadAllBytes(backupPath));
-            return backup.Strings.GetValueOrDefault(key);
+            return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+
+        foreach (var (path, copy) in new[] { (backupPath, "backup"), (lastGoodPath, "last good copy") })
         {
-            return null;
+            if (path == loadedFrom || TryLoad(path, out _) is not { } found || !found.Holds(key))
+            {
+                continue;
+            }
+
+            // Nothing may be writing the file while it is moved.
+            writer.WaitUntilIdle();
+            string damaged = loadedFrom ?? filePath;
+            string kept = loadedFrom != filePath ? "left it where it is"
+                : TryMoveAside(filePath) is { } aside ? $"moved it to {aside}"
+                : "could not move it aside";
+            log.WriteLine($"Preferences: {damaged} holds no \"{key}\" although the {copy} {path} does; {kept} and loaded the {copy}.");
+            values = found;
+            loadedFrom = path;
+            loadedFileBytes = null;
+            MarkChanged();
+            return true;
         }
+
+        return false;
     }
 
     /// <summary>
-    /// Writes the preferences now if anything changed since the last write. A write that fails
-    /// is reported to the log and leaves the changes unsaved, to be tried again.
+    /// Keeps the file as it was read at start as the last good copy: for the caller to call once
+    /// it has found in it what it needs. Does nothing when the preferences did not come from the
+    /// file as it was, or after the first call.
     /// </summary>
-    public void Flush()
+    public void KeepAsLastGood()
     {
-        if (!HasUnsavedChanges)
+        if (loadedFileBytes is { } bytes)
         {
-            return;
-        }
-
-        try
-        {
-            DurableFile.Replace(filePath, values.ToJson(), backupPath);
-            HasUnsavedChanges = false;
-            changedAt = null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A full disk must not take the game down; waiting before the next try keeps a lasting
-            // fault from being retried, and reported, every frame.
-            changedAt = lastTickTime;
-            log.WriteLine($"Preferences: could not write {filePath} ({e.Message}); will try again.");
+            loadedFileBytes = null;
+            writer.KeepAsLastGood(bytes);
         }
     }
 
     /// <summary>
-    /// Called once per frame with the real time in seconds since start; writes once the oldest
-    /// unsaved change is a second old, so a burst of changes costs one write.
+    /// Starts writing the preferences now if anything changed, without waiting for the disk:
+    /// for changes that must not wait for the write delay. After a failed write the next try
+    /// comes on the write delay all the same.
+    /// </summary>
+    public void BeginFlush()
+    {
+        TakeWriterReport();
+        if (HasChangesNotHandedOver && !retryDue)
+        {
+            HandOver();
+        }
+    }
+
+    /// <summary>
+    /// Writes the preferences now if anything changed and waits until every write has finished.
+    /// A write that fails is reported to the log and leaves the changes unsaved, to be tried again.
+    /// </summary>
+    /// <returns>True when everything is on disk.</returns>
+    public bool Flush()
+    {
+        TakeWriterReport();
+        if (HasChangesNotHandedOver)
+        {
+            HandOver();
+        }
+
+        WaitForWrites();
+        return !HasUnsavedChanges;
+    }
+
+    /// <summary>
+    /// Called once per frame with the real time in seconds since start; starts a write once the
+    /// oldest change not yet written is a second old, so a burst of changes costs one write.
     /// </summary>
     public void Tick(double realTimeSeconds)
     {
         lastTickTime = realTimeSeconds;
-        if (!HasUnsavedChanges)
+        TakeWriterReport();
+        if (!HasChangesNotHandedOver)
         {
             return;
         }
@@ -154,51 +229,109 @@ public sealed class PreferenceStore
         changedAt ??= realTimeSeconds;
         if (realTimeSeconds - changedAt >= WriteDelaySeconds)
         {
-            Flush();
+            HandOver();
         }
+    }
+
+    /// <summary>Waits for the writes already begun and reports how they went.</summary>
+    internal void WaitForWrites()
+    {
+        writer.WaitUntilIdle();
+        TakeWriterReport();
     }
 
     private void MarkChanged()
     {
-        if (!HasUnsavedChanges)
+        if (!HasChangesNotHandedOver)
         {
             // Changes come between ticks, so the last tick is the closest time we know.
             changedAt = lastTickTime;
-            HasUnsavedChanges = true;
+        }
+
+        version++;
+    }
+
+    // The bytes are made here, so the writer never reads values this thread may be changing.
+    private void HandOver()
+    {
+        writer.Write(values.ToJson(), version);
+        handedVersion = version;
+        changedAt = null;
+        retryDue = false;
+    }
+
+    private void TakeWriterReport()
+    {
+        var report = writer.TakeReport();
+        foreach (string line in report.Lines)
+        {
+            log.WriteLine(line);
+        }
+
+        if (report.WriteFailed)
+        {
+            // A full disk must not take the game down; waiting before the next try keeps a
+            // lasting fault from being retried, and reported, at every change.
+            handedVersion = report.WrittenVersion;
+            changedAt = lastTickTime;
+            retryDue = true;
         }
     }
 
     private PreferenceDocument Load()
     {
-        if (TryLoad(filePath) is { } current)
+        if (TryLoad(filePath, out loadedFileBytes) is { } current)
         {
+            loadedFrom = filePath;
             return current;
         }
 
-        if (TryLoad(backupPath) is { } backup)
+        if (TryLoad(backupPath, out _) is { } backup)
         {
+            loadedFrom = backupPath;
             log.WriteLine($"Preferences: {filePath} was missing or unusable, so the backup {backupPath} was loaded.");
             return backup;
+        }
+
+        if (TryLoad(lastGoodPath, out _) is { } lastGood)
+        {
+            loadedFrom = lastGoodPath;
+            log.WriteLine($"Preferences: {filePath} and its backup were missing or unusable, so the last good copy {lastGoodPath} was loaded.");
+            return lastGood;
         }
 
         return new PreferenceDocument();
     }
 
-    // A file that is there but unusable is moved aside, never deleted: the player may want it back.
-    private PreferenceDocument? TryLoad(string path)
+    private static string? ReadString(string path, string key)
     {
-        byte[] bytes;
+        ArgumentNullException.ThrowIfNull(key);
+        try
+        {
+            return PreferenceDocument.Parse(File.ReadAllBytes(path)).Strings.GetValueOrDefault(key);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    // A file that is there but unusable is moved aside, never deleted: the player may want it back.
+    private PreferenceDocument? TryLoad(string path, out byte[]? bytes)
+    {
         try
         {
             bytes = File.ReadAllBytes(path);
         }
         catch (FileNotFoundException)
         {
+            bytes = null;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.WriteLine($"Preferences: could not read {path} ({e.Message}); left it where it is.");
+            bytes = null;
             return null;
         }
 
@@ -208,6 +341,7 @@ public sealed class PreferenceStore
         }
         catch (InvalidDataException e)
         {
+            bytes = null;
             string where = TryMoveAside(path) is { } aside ? $"moved it to {aside}" : "could not move it aside";
             log.WriteLine($"Preferences: {path} is corrupt: {e.Message}; {where}.");
             return null;

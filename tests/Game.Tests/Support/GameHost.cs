@@ -8,10 +8,10 @@ using Tolvane.Publisher;
 namespace CrowdForge.Game.Tests.Support;
 
 /// <summary>
-/// The game in a headless host on a fresh data folder, as a new launch: remote values set as
-/// given, an optional saved document in place, rewarded videos answered with the given outcome,
-/// analytics written to the data folder, the main scene up. Nothing is stepped until the test
-/// says so.
+/// The game in a headless host on a fresh data folder (or the one given, which it then owns),
+/// as a new launch: remote values set as given, an optional saved document in place, rewarded
+/// videos answered with the given outcome, analytics written to the data folder, the main scene
+/// up. Nothing is stepped until the test says so.
 /// </summary>
 internal sealed class GameHost : IDisposable
 {
@@ -19,9 +19,10 @@ internal sealed class GameHost : IDisposable
         string levelsFolder,
         IEnumerable<KeyValuePair<string, string>>? remote = null,
         string? savedDocument = null,
-        RewardedVideoOutcome rewardedVideo = RewardedVideoOutcome.Reward)
+        RewardedVideoOutcome rewardedVideo = RewardedVideoOutcome.Reward,
+        string? dataFolder = null)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "crowdforge-game-tests", Guid.NewGuid().ToString("N"));
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "crowdforge-game-tests", Guid.NewGuid().ToString("N"));
         if (savedDocument is not null)
         {
             var store = new PreferenceStore(DataFolder);
@@ -80,6 +81,8 @@ internal sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        // The store writes on a worker, which must be done before the folder goes.
+        Host.Shutdown();
         if (Directory.Exists(DataFolder))
         {
             Directory.Delete(DataFolder, recursive: true);

@@ -89,4 +89,19 @@ public sealed class SaveDocumentReadTests
         Assert.Equal(DateTimeKind.Local, read.Kind);
         Assert.Equal(DateTime.Parse(universal, CultureInfo.InvariantCulture).ToUniversalTime(), read.ToUniversalTime());
     }
+
+    // Half of a surrogate pair passes for JSON but is no text, escaped or not.
+    [Theory]
+    [InlineData("{\"Game\":{\"\\ud800\":{\"Value\":1}}}")]
+    [InlineData("{\"Game\":{\"outGameTime\":{\"Value\":\"\\udc00\"}}}")]
+    [InlineData(null)]
+    public void Text_that_is_not_text_is_refused_as_unreadable(string? stored)
+    {
+        // Test data cannot carry a half pair itself, so the unescaped one is made here.
+        stored ??= "{\"Game\":{\"Level\":{\"Value\":2}},\"Note\":\"" + (char)0xD800 + "\"}";
+
+        var refused = Assert.Throws<InvalidDataException>(() => SaveDocumentReader.Parse(stored));
+
+        Assert.StartsWith("not valid text", refused.Message, StringComparison.Ordinal);
+    }
 }

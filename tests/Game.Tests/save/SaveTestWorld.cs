@@ -92,6 +92,9 @@ internal sealed class SaveTestWorld : IDisposable
         // The system's static place must be free for the next world.
         World.Scenes.UnloadAsync(SceneName);
         Host.Step();
+
+        // The store writes on a worker, which must be done before the folder goes.
+        Host.Shutdown();
         RuntimeLog.Writer = previousLog;
         log.Dispose();
         if (!folderHandedOver && Directory.Exists(DataFolder))

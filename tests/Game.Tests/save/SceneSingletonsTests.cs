@@ -20,15 +20,20 @@ public sealed class SceneSingletonsTests
     {
         using var game = new SaveTestWorld();
         var first = new SceneObject("First").AddComponent<Probe>();
+        Assert.Same(first, Probe.Instance);
         var second = new SceneObject("Second").AddComponent<Probe>();
         Assert.Same(second, Probe.Instance);
 
         second.SceneObject.Destroy();
         game.Host.Step();
 
+        // Not handed back to the first, which is still alive: nothing clears or restores the place.
         Assert.True(second.IsDestroyed);
+        Assert.False(first.IsDestroyed);
         Assert.Same(second, Probe.Instance);
-        Assert.NotSame(first, Probe.Instance);
+
+        var third = new SceneObject("Third").AddComponent<Probe>();
+        Assert.Same(third, Probe.Instance);
     }
 
     private sealed class Probe : SceneSingletons<Probe>

@@ -14,6 +14,8 @@ public sealed class UnreadableSaveTests
         { "{\"Game\":", "not valid JSON" },
         { SaveDocumentWriter.Write(new SaveLoadData())[..300], "not valid JSON" },
         { "{\"Game\":{},\"Game\":{}}", "not valid JSON" },
+        { "{\"Game\":{\"\\ud800\":1}}", "not valid text" },
+        { "{\"Game\":{\"outGameTime\":{\"Value\":\"\\udc00\"}}}", "not valid text" },
         { "null", "the document: expected an object, found null" },
         { "[]", "the document: expected an object, found an array" },
         { "\"text\"", "the document: expected an object, found \"text\"" },

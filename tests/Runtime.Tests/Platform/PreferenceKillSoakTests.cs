@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using CrowdForge.PreferenceSoak;
 using CrowdForge.Runtime.Platform;
@@ -45,52 +44,18 @@ public sealed class PreferenceKillSoakTests : IDisposable
 
     private async Task RunAndKill(TimeSpan delay, string when)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        using var run = SoakRun.StartRewrites(folder);
+        var line = await run.ReadLineWithin(ReadyTimeout);
+        if (line == "ready")
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CrowdForge.PreferenceSoak.dll"));
-        start.ArgumentList.Add(folder);
-
-        using var process = Process.Start(start)!;
-        var complaints = process.StandardError.ReadToEndAsync();
-        string? line;
-        bool stoppedByItself;
-        try
-        {
-            line = await ReadLineWithin(process.StandardOutput, ReadyTimeout);
-            if (line == "ready")
-            {
-                await Task.Delay(delay);
-            }
-
-            stoppedByItself = process.HasExited;
-        }
-        finally
-        {
-            process.Kill();
-            await process.WaitForExitAsync();
+            await Task.Delay(delay);
         }
 
-        string stderr = await complaints;
+        bool stoppedByItself = run.HasExited;
+        string stderr = await run.Kill();
         Assert.True(line == "ready", $"{when}: the writer said {line ?? "nothing"} instead of ready. {stderr}");
         Assert.False(stoppedByItself, $"{when}: the writer stopped by itself. {stderr}");
         Assert.True(stderr.Length == 0, $"{when}: the writer complained: {stderr}");
-    }
-
-    private static async Task<string?> ReadLineWithin(StreamReader output, TimeSpan timeout)
-    {
-        using var cancel = new CancellationTokenSource(timeout);
-        try
-        {
-            return await output.ReadLineAsync(cancel.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            return null;
-        }
     }
 
     // Returns the round the file is at.

@@ -8,6 +8,7 @@ public sealed class PreferenceStoreTests : IDisposable
 {
     private const string GoodMain = """{"strings":{"Name":"Main"},"ints":{"Level":1}}""";
     private const string GoodBackup = """{"strings":{"Name":"Backup"},"ints":{"Level":2}}""";
+    private const string GoodLastGood = """{"strings":{"Name":"LastGood"},"ints":{"Level":3}}""";
     private const string NotJson = "not json";
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "crowdforge-preferences-" + Guid.NewGuid().ToString("N"));
@@ -15,7 +16,9 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private string MainPath => Path.Combine(folder, PreferenceStore.FileName);
 
-    private string BackupPath => MainPath + ".bak";
+    private string BackupPath => Path.Combine(folder, PreferenceStore.BackupFileName);
+
+    private string LastGoodPath => Path.Combine(folder, PreferenceStore.LastGoodFileName);
 
     public void Dispose()
     {
@@ -103,6 +106,11 @@ public sealed class PreferenceStoreTests : IDisposable
         """{"strings":{"Name":"x","Name":"y"}}""",
         """{"strings":{"Name":"x"},"ints":{"Name":1}}""",
         "{\"strings\":{\"Name\":\"\u00FF\"}}",
+        """{"strings":{"Data":"\ud800"}}""",
+        """{"strings":{"Data":"x\udc00y"}}""",
+        """{"strings":{"\ud800":"x"}}""",
+        """{"ints":{"\ud800":1}}""",
+        """{"\ud800":{}}""",
     ];
 
     [Theory]
@@ -126,21 +134,27 @@ public sealed class PreferenceStoreTests : IDisposable
 
     // null: no such file.
     [Theory]
-    [InlineData(null, null, "", 0, null)]
-    [InlineData(null, GoodBackup, "Backup", 0, "Backup")]
-    [InlineData(null, NotJson, "", 1, null)]
-    [InlineData(GoodMain, null, "Main", 0, null)]
-    [InlineData(GoodMain, GoodBackup, "Main", 0, "Backup")]
-    [InlineData(GoodMain, NotJson, "Main", 0, null)]
-    [InlineData(NotJson, null, "", 1, null)]
-    [InlineData(NotJson, GoodBackup, "Backup", 1, "Backup")]
-    [InlineData(NotJson, NotJson, "", 2, null)]
-    public void The_store_falls_back_from_the_file_to_the_backup_to_nothing(
-        string? main, string? backup, string expectedName, int expectedCorruptFiles, string? expectedBackupName)
+    [InlineData(null, null, null, "", 0, null)]
+    [InlineData(null, GoodBackup, null, "Backup", 0, "Backup")]
+    [InlineData(null, NotJson, null, "", 1, null)]
+    [InlineData(GoodMain, null, null, "Main", 0, null)]
+    [InlineData(GoodMain, GoodBackup, null, "Main", 0, "Backup")]
+    [InlineData(GoodMain, NotJson, null, "Main", 0, null)]
+    [InlineData(NotJson, null, null, "", 1, null)]
+    [InlineData(NotJson, GoodBackup, null, "Backup", 1, "Backup")]
+    [InlineData(NotJson, NotJson, null, "", 2, null)]
+    [InlineData(NotJson, NotJson, GoodLastGood, "LastGood", 2, null)]
+    [InlineData(null, NotJson, GoodLastGood, "LastGood", 1, null)]
+    [InlineData(NotJson, GoodBackup, GoodLastGood, "Backup", 1, "Backup")]
+    [InlineData(GoodMain, NotJson, GoodLastGood, "Main", 0, null)]
+    [InlineData(NotJson, NotJson, NotJson, "", 3, null)]
+    public void The_store_falls_back_from_the_file_to_the_backup_to_the_last_good_copy_to_nothing(
+        string? main, string? backup, string? lastGood, string expectedName, int expectedCorruptFiles, string? expectedBackupName)
     {
         Directory.CreateDirectory(folder);
         WriteIfGiven(MainPath, main);
         WriteIfGiven(BackupPath, backup);
+        WriteIfGiven(LastGoodPath, lastGood);
 
         var store = Open();
 
@@ -231,6 +245,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Array.ForEach(ticksBefore, store.Tick);
         store.SetInt("Level", 3);
         Array.ForEach(ticksAfter, store.Tick);
+        store.WaitForWrites();
 
         Assert.Equal(written, File.Exists(MainPath));
         Assert.Equal(!written, store.HasUnsavedChanges);
@@ -245,16 +260,20 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Tick(0.8);
         store.SetInt("Level", 2);
         store.Tick(1.0);
+        store.WaitForWrites();
         Assert.Equal(2, Open().GetInt("Level"));
 
         File.Delete(MainPath);
         store.Tick(5.0);
+        store.WaitForWrites();
         Assert.False(File.Exists(MainPath));
 
         store.SetInt("Level", 3);
         store.Tick(5.5);
+        store.WaitForWrites();
         Assert.False(File.Exists(MainPath));
         store.Tick(6.0);
+        store.WaitForWrites();
         Assert.Equal(3, Open().GetInt("Level"));
     }
 
@@ -264,20 +283,179 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = Open();
         store.Tick(0.0);
         store.SetString("Name", "Ada");
-        string obstacle = MainPath + ".tmp";
-        Directory.CreateDirectory(obstacle);
+        Directory.CreateDirectory(MainPath);
 
         store.Tick(1.0);
+        store.WaitForWrites();
         store.Tick(1.5);
+        store.WaitForWrites();
         Assert.True(store.HasUnsavedChanges);
         Assert.Single(LogLines(), line => line.Contains("could not write", StringComparison.Ordinal));
 
-        Directory.Delete(obstacle);
+        // Changes that would go at once wait for the next try too, rather than fail at each change.
+        store.SetString("Name", "Bea");
+        store.BeginFlush();
+        store.WaitForWrites();
+        Assert.Single(LogLines(), line => line.Contains("could not write", StringComparison.Ordinal));
+
+        Directory.Delete(MainPath);
         store.Tick(1.9);
+        store.WaitForWrites();
         Assert.True(store.HasUnsavedChanges);
         store.Tick(2.0);
+        store.WaitForWrites();
         Assert.False(store.HasUnsavedChanges);
+        Assert.Equal("Bea", Open().GetString("Name"));
+    }
+
+    [Fact]
+    public void Flush_says_whether_everything_reached_the_disk()
+    {
+        var store = Open();
+        store.SetString("Name", "Ada");
+        Directory.CreateDirectory(MainPath);
+
+        Assert.False(store.Flush());
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Single(LogLines(), line => line.Contains("could not write", StringComparison.Ordinal));
+
+        Directory.Delete(MainPath);
+        Assert.True(store.Flush());
+        Assert.True(store.Flush());
         Assert.Equal("Ada", Open().GetString("Name"));
+    }
+
+    [Fact]
+    public void BeginFlush_writes_at_once_without_waiting_for_the_disk_and_the_newest_change_wins()
+    {
+        var store = Open();
+        store.SetInt("Level", 0);
+        Assert.True(store.Flush());
+        for (int level = 1; level <= 200; level++)
+        {
+            store.SetInt("Level", level);
+            store.BeginFlush();
+        }
+
+        store.WaitForWrites();
+
+        // Handed over faster than the disk takes them, versions give way to newer ones; the newest is on disk.
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(200, Open().GetInt("Level"));
+        Assert.InRange(PreferenceLevel(BackupPath), 0, 199);
+        Assert.Empty(log.ToString());
+    }
+
+    [Theory]
+    [InlineData(PreferenceStore.BackupFileName, "could not update the backup")]
+    [InlineData(PreferenceStore.FileName + ".tmp", null)]
+    [InlineData(PreferenceStore.BackupFileName + ".tmp", null)]
+    public void A_folder_where_the_backup_or_a_temp_file_goes_does_not_stop_writes(string obstacle, string? complaint)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(MainPath, GoodMain);
+        Directory.CreateDirectory(Path.Combine(folder, obstacle));
+        var store = Open();
+
+        for (int level = 2; level <= 4; level++)
+        {
+            store.SetInt("Level", level);
+            Assert.True(store.Flush());
+        }
+
+        Assert.Equal(4, Open().GetInt("Level"));
+        Assert.True(Directory.Exists(Path.Combine(folder, obstacle)));
+        Assert.Equal(complaint is null ? 0 : 1, LogLines().Length);
+        Assert.All(LogLines(), line => Assert.Contains(complaint!, line, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_last_good_copy_is_the_file_as_it_was_loaded_and_writes_leave_it_alone()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(MainPath, GoodMain);
+        var store = Open();
+        store.SetString("Name", "Changed before it was kept");
+
+        store.KeepAsLastGood();
+        for (int level = 2; level <= 4; level++)
+        {
+            store.SetInt("Level", level);
+            Assert.True(store.Flush());
+        }
+
+        Assert.Equal(GoodMain, File.ReadAllText(LastGoodPath));
+        Assert.Equal("Main", store.ReadLastGoodString("Name"));
+        Assert.Equal(3, PreferenceLevel(BackupPath));
+
+        // Kept once a launch: a second call keeps nothing newer.
+        store.KeepAsLastGood();
+        store.WaitForWrites();
+        Assert.Equal(GoodMain, File.ReadAllText(LastGoodPath));
+        Assert.Empty(log.ToString());
+    }
+
+    [Fact]
+    public void Preferences_loaded_from_a_copy_are_not_kept_as_the_last_good_copy()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(MainPath, NotJson);
+        File.WriteAllText(BackupPath, GoodBackup);
+        File.WriteAllText(LastGoodPath, GoodLastGood);
+        var store = Open();
+
+        store.KeepAsLastGood();
+        store.WaitForWrites();
+
+        Assert.Equal("Backup", store.GetString("Name"));
+        Assert.Equal(GoodLastGood, File.ReadAllText(LastGoodPath));
+    }
+
+    // The file has lost "Data" to a flipped bit in its name; null: no such copy.
+    [Theory]
+    [InlineData("""{"strings":{"Data":"backup"},"ints":{"Level":2}}""", null, "backup", 2)]
+    [InlineData("""{"strings":{},"ints":{"Level":2}}""", """{"strings":{"Data":"last good"},"ints":{"Level":1}}""", "last good", 1)]
+    [InlineData(null, """{"strings":{"Data":"last good"},"ints":{"Level":1}}""", "last good", 1)]
+    [InlineData("""{"strings":{"Data":"backup"}}""", """{"strings":{"Data":"last good"}}""", "backup", 0)]
+    public void A_file_without_a_key_a_copy_holds_is_moved_aside_and_the_copy_loaded(string? backup, string? lastGood, string data, int level)
+    {
+        const string damaged = """{"strings":{"Dat`":"newest"},"ints":{"Level":3}}""";
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(MainPath, damaged);
+        WriteIfGiven(BackupPath, backup);
+        WriteIfGiven(LastGoodPath, lastGood);
+        var store = Open();
+
+        Assert.True(store.RestoreFromCopyHolding("Data"));
+
+        Assert.Equal(data, store.GetString("Data"));
+        Assert.Equal(level, store.GetInt("Level"));
+        string aside = Assert.Single(CorruptFiles());
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        Assert.Single(LogLines(), line => line.Contains("holds no \"Data\"", StringComparison.Ordinal) && line.Contains(aside, StringComparison.Ordinal));
+
+        // What was loaded goes back into the file with the next write.
+        Assert.True(store.Flush());
+        Assert.Equal(data, Open().GetString("Data"));
+        Assert.False(store.RestoreFromCopyHolding("Data"));
+    }
+
+    [Theory]
+    [InlineData("""{"strings":{"Data":"here"}}""", null)]
+    [InlineData("""{"strings":{}}""", """{"strings":{}}""")]
+    [InlineData("""{"strings":{}}""", null)]
+    public void A_file_is_left_alone_when_it_holds_the_key_or_no_copy_does(string main, string? backup)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(MainPath, main);
+        WriteIfGiven(BackupPath, backup);
+        var store = Open();
+
+        Assert.False(store.RestoreFromCopyHolding("Data"));
+
+        Assert.Equal(main, File.ReadAllText(MainPath));
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Empty(log.ToString());
     }
 
     private PreferenceStore Open() => new(folder, log);
@@ -285,6 +463,12 @@ public sealed class PreferenceStoreTests : IDisposable
     private string[] CorruptFiles() => Directory.GetFiles(folder, "*corrupt*");
 
     private string[] LogLines() => log.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+
+    private static int PreferenceLevel(string path)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+        return document.RootElement.GetProperty("ints").GetProperty("Level").GetInt32();
+    }
 
     private static void WriteIfGiven(string path, string? contents)
     {
