@@ -64,8 +64,9 @@ public static class AnalyticsHelper
         Log("CompleteLevel", LevelName);
         Brasko.Instance.TrackProgressionEvent(ProgressionStatus.Complete, ProgressionName, LevelName);
         Design("Levels:Duration:" + Number(n), GameClock - StartLevelTime);
-        World.Preferences.SetInt(LevelKey, n + 1);
-        World.Preferences.Flush();
+        // Stops at the top instead of wrapping; written at once, but never waited for in a frame.
+        World.Preferences.SetInt(LevelKey, n == int.MaxValue ? n : n + 1);
+        World.Preferences.BeginFlush();
         _levelWasStarted = false;
     }
 
@@ -128,7 +129,7 @@ public static class AnalyticsHelper
         if (preferences.GetInt(FirstTakenRewardedEverKey, 0) == 0)
         {
             preferences.SetInt(FirstTakenRewardedEverKey, 1);
-            preferences.Flush();
+            preferences.BeginFlush();
             Design("Rewarded:FirstWatched:" + name + ":" + m, 0f);
         }
 

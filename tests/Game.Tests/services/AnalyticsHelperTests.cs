@@ -95,15 +95,19 @@ public sealed class AnalyticsHelperTests
         Assert.Equal(endedAt - startedAt, AnalyticsLine.ValueOf(lines, "Tutorial:1:Completed"));
     }
 
-    [Fact]
-    public void A_completed_level_raises_the_stored_level_number_on_disk_at_once()
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void A_completed_level_raises_the_stored_level_number_on_disk_at_once(int before, int after)
     {
         using var game = new AnalyticsGame();
+        game.Game.World.Preferences.SetInt("AH_GA_Level", before);
 
         AnalyticsHelper.StartLevel();
         AnalyticsHelper.CompleteLevel();
+        game.Game.World.Preferences.WaitForWrites();
 
-        Assert.Equal(2, new PreferenceStore(game.Game.DataFolder).GetInt("AH_GA_Level"));
+        Assert.Equal(after, new PreferenceStore(game.Game.DataFolder).GetInt("AH_GA_Level"));
     }
 
     [Fact]
@@ -126,6 +130,7 @@ public sealed class AnalyticsHelperTests
         using var game = new AnalyticsGame();
 
         AnalyticsHelper.RewardedTaken("GetGoldReward");
+        game.Game.World.Preferences.WaitForWrites();
         Assert.Equal(1, new PreferenceStore(game.Game.DataFolder).GetInt("AH_GA_IsFirstTakenRewardedEver"));
 
         AnalyticsHelper.ResetForNewLaunch();
