@@ -40,6 +40,23 @@ public sealed class RunWindowTests : IDisposable
         Assert.Equal(["level_loaded", "level_shown"], events);
     }
 
+    [WindowFact]
+    public void A_click_whose_press_and_release_come_at_once_starts_the_run()
+    {
+        using var game = RunningGame.Start("--data-dir", Path.Combine(folder, "data-click"));
+        Assert.True(game.WaitForEvent("level_loaded", TimeSpan.FromMinutes(2)), $"no level was loaded: {game.Errors}");
+        Assert.True(game.WaitForEvent("level_shown", TimeSpan.FromMinutes(1)), $"the level was never shown: {game.Errors}");
+        using var mouse = XTestMouse.Open();
+        var middle = mouse.MiddleOfWindowOf(game.ProcessId);
+        Assert.True(middle is not null, "the game's window was not found on the display");
+
+        // Both reach the window in one event poll, as a touchpad's tap does.
+        mouse.MoveTo(middle.Value.X, middle.Value.Y);
+        mouse.InstantClick();
+
+        Assert.True(game.WaitForEvent("run_started", TimeSpan.FromSeconds(30)), $"the click did not start the run: {game.Errors}");
+    }
+
     private PngImage Screenshot(string name, int frames)
     {
         var path = Path.Combine(folder, name);

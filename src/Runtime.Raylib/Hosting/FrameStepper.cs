@@ -9,9 +9,9 @@ namespace CrowdForge.Runtime.Raylib.Hosting;
 /// Moves the world on by one frame: reads the window's input, steps the world by the frame's
 /// time and prepares the picture of the new state for the renderer.
 /// </summary>
-internal sealed class FrameStepper(World world, WorldRenderer renderer, float? fixedFrameStep)
+internal sealed class FrameStepper(World world, WorldRenderer renderer, float? fixedFrameStep, X11ClickWatcher? clickWatcher)
 {
-    private readonly PointerFeed pointer = new();
+    private readonly PointerFeed pointer = new(clickWatcher);
     private readonly KeyboardFeed keyboard = new();
     private long? previousFrameStart;
 

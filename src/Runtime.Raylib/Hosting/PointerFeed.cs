@@ -11,7 +11,7 @@ namespace CrowdForge.Runtime.Raylib.Hosting;
 /// or A or D, drags a pretend finger sideways from the bottom middle, so the crowd can be
 /// steered from the keyboard.
 /// </summary>
-internal sealed class PointerFeed
+internal sealed class PointerFeed(X11ClickWatcher? clickWatcher)
 {
     /// <summary>How fast the pretend finger moves: screen widths per second.</summary>
     private const float KeyDragSpeed = 0.9f;
@@ -27,9 +27,13 @@ internal sealed class PointerFeed
 
         // Raylib reports the first touch as the left button too. Its pressed and released flags
         // compare the button at this poll with the one before, so a press and release that reach
-        // the window within one poll leave no trace in them, nor in the held state; a press caught
-        // by one poll and its release by the next is handed over as both.
+        // the window within one poll leave no trace in them, nor in the held state; the watcher
+        // counts those. A press caught by one poll and its release by the next is handed over as
+        // both, and the watcher then leaves the click to the flags.
+        var leftPressed = Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);
         var leftHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        var leftReleased = Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var unseenClicks = clickWatcher?.TakeClicks(windowSawButton: leftPressed || leftHeld || leftReleased) ?? 0;
         if (mouseDown)
         {
             pointer.MoveTo(mousePoint);
@@ -44,10 +48,24 @@ internal sealed class PointerFeed
 
         // Only a press that begins on the play area touches it: a button held down on the
         // letterbox, or through a steer with the keys, and moved onto it is no touch.
-        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left) && area.Contains(mouse) && !keyDragging)
+        if (leftPressed && area.Contains(mouse) && !keyDragging)
         {
             pointer.Press(mousePoint);
             mouseDown = true;
+            return;
+        }
+
+        // A click the flags missed was made where the mouse is only while the mouse is on the
+        // window: elsewhere Raylib keeps the point where it left, and the click was on another
+        // window. Each is fed as a press and its release; the pointer shows them a frame apart.
+        if (unseenClicks > 0 && area.Contains(mouse) && !keyDragging && Raylib_cs.Raylib.IsCursorOnScreen())
+        {
+            for (var click = 0; click < unseenClicks; click++)
+            {
+                pointer.Press(mousePoint);
+                pointer.Release();
+            }
+
             return;
         }
 

@@ -76,8 +76,9 @@ public sealed class WindowHost
             var world = making.GetAwaiter().GetResult();
             Preparation?.GetAwaiter().GetResult();
             using var sound = Audio.RaylibAudioOutput.TryStart(world);
+            using var clickWatcher = X11ClickWatcher.Start(Console.Error);
             UI.Text.Measurer = fonts;
-            return Loop(world, renderer, new WorldLabelPainter(fonts), new InterfacePainter(fonts, cache));
+            return Loop(world, renderer, new WorldLabelPainter(fonts), new InterfacePainter(fonts, cache), clickWatcher);
         }
         finally
         {
@@ -123,9 +124,9 @@ public sealed class WindowHost
     /// frame prepared; only then is the picture shown. The step and the preparing thus overlap
     /// the rasterising instead of waiting for it.
     /// </summary>
-    private int Loop(World world, WorldRenderer renderer, WorldLabelPainter labels, InterfacePainter ui)
+    private int Loop(World world, WorldRenderer renderer, WorldLabelPainter labels, InterfacePainter ui, X11ClickWatcher? clickWatcher)
     {
-        var stepper = new FrameStepper(world, renderer, settings.FixedFrameStep);
+        var stepper = new FrameStepper(world, renderer, settings.FixedFrameStep, clickWatcher);
         var pacing = new FramePacing();
         var device = DeviceServices.For(world);
         var exitCode = 0;
