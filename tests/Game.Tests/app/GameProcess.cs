@@ -63,6 +63,27 @@ internal static class GameProcess
         return Finish(start);
     }
 
+    /// <summary>Copies the built game into <paramref name="folder"/> with the shipped first level only; its levels folder.</summary>
+    public static string InstallCopy(string folder)
+    {
+        var built = AppContext.BaseDirectory;
+        foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(built, file);
+            if (!relative.StartsWith("content", StringComparison.Ordinal))
+            {
+                var copy = Path.Combine(folder, relative);
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy);
+            }
+        }
+
+        var levels = Path.Combine(folder, "content", "levels");
+        Directory.CreateDirectory(levels);
+        File.Copy(Path.Combine(built, "content", "levels", "Level01.json"), Path.Combine(levels, "Level01.json"));
+        return levels;
+    }
+
     private static (int Exit, string Output, string Errors) Finish(ProcessStartInfo start)
     {
         start.RedirectStandardOutput = true;

@@ -113,25 +113,4 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Empty(output);
         Assert.Contains("there is no display", errors, StringComparison.Ordinal);
     }
-
-    /// <summary>Copies the built game into <paramref name="folder"/> with the shipped first level only; its levels folder.</summary>
-    private static string InstallCopy(string folder)
-    {
-        var built = AppContext.BaseDirectory;
-        foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(built, file);
-            if (!relative.StartsWith("content", StringComparison.Ordinal))
-            {
-                var copy = Path.Combine(folder, relative);
-                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-                File.Copy(file, copy);
-            }
-        }
-
-        var levels = Path.Combine(folder, "content", "levels");
-        Directory.CreateDirectory(levels);
-        File.Copy(Path.Combine(built, "content", "levels", "Level01.json"), Path.Combine(levels, "Level01.json"));
-        return levels;
-    }
 }
