@@ -38,6 +38,12 @@ internal sealed class ReportWriter(Stream output)
         writer.WriteNumber("crowd", crowd);
     });
 
+    public void ScreenShown(string screen) => Write(writer =>
+    {
+        writer.WriteString("event", "screen_shown");
+        writer.WriteString("screen", screen);
+    });
+
     private void Write(Action<Utf8JsonWriter> members)
     {
         lock (gate)

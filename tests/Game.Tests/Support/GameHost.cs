@@ -36,6 +36,9 @@ internal sealed class GameHost : IDisposable
         AnalyticsHelper.ResetForNewLaunch();
         UAConsole.NoAdsUA = false;
         Host = new HeadlessHost(DataFolder, seed: 1);
+
+        // As a headless run does: a connection, whatever the machine running the tests has.
+        DeviceServices.For(World).ReachabilityOverride = true;
         GameBoot.Start(World, levelsFolder);
     }
 
