@@ -10,8 +10,8 @@ namespace CrowdForge.Game.Tests.Support;
 /// <summary>
 /// The game in a headless host on a fresh data folder, as a new launch: remote values set as
 /// given, an optional saved document in place, rewarded videos answered with the given outcome,
-/// analytics written to the data folder, the main scene up. Nothing is stepped until the test
-/// says so.
+/// analytics written to the data folder, the language files of a folder if given, the main scene
+/// up. Nothing is stepped until the test says so.
 /// </summary>
 internal sealed class GameHost : IDisposable
 {
@@ -19,13 +19,24 @@ internal sealed class GameHost : IDisposable
         string levelsFolder,
         IEnumerable<KeyValuePair<string, string>>? remote = null,
         string? savedDocument = null,
-        RewardedVideoOutcome rewardedVideo = RewardedVideoOutcome.Reward)
+        RewardedVideoOutcome rewardedVideo = RewardedVideoOutcome.Reward,
+        string? languagesFolder = null,
+        string? savedLanguage = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "crowdforge-game-tests", Guid.NewGuid().ToString("N"));
-        if (savedDocument is not null)
+        if (savedDocument is not null || savedLanguage is not null)
         {
             var store = new PreferenceStore(DataFolder);
-            store.SetString(SaveLoadSystem.DataKey, savedDocument);
+            if (savedDocument is not null)
+            {
+                store.SetString(SaveLoadSystem.DataKey, savedDocument);
+            }
+
+            if (savedLanguage is not null)
+            {
+                store.SetString(LocalizationManager.LanguageKey, savedLanguage);
+            }
+
             store.Flush();
         }
 
@@ -37,9 +48,11 @@ internal sealed class GameHost : IDisposable
         UAConsole.NoAdsUA = false;
         Host = new HeadlessHost(DataFolder, seed: 1);
 
-        // As a headless run does: a connection, whatever the machine running the tests has.
+        // As a headless run does: a connection, whatever the machine running the tests has; and
+        // no language of the desktop, so the texts are English unless the test chooses one.
         DeviceServices.For(World).ReachabilityOverride = true;
-        GameBoot.Start(World, levelsFolder);
+        DeviceServices.For(World).SystemLanguage = "";
+        GameBoot.Start(World, levelsFolder, languagesFolder);
     }
 
     public HeadlessHost Host { get; }
