@@ -181,6 +181,49 @@ public sealed class ScreenFrameworkTests : IDisposable
         Assert.Equal((0f, "0 %"), (bar.bar.FillAmount, bar.text.text));
     }
 
+    [Fact]
+    public void A_backdrop_darkens_from_clear_to_a_sixty_percent_black_each_time_it_is_switched_on()
+    {
+        var holder = new SceneObject("Backdrop");
+        holder.SetActive(false);
+        var image = holder.AddComponent<Image>();
+        holder.AddComponent<BackgroundFaderUI>().m_FadeTime = 0.5f;
+
+        for (var showing = 0; showing < 2; showing++)
+        {
+            holder.SetActive(true);
+            Assert.InRange(image.Color.A, 0f, 0.05f);
+            world.Step(15);
+            Assert.InRange(image.Color.A, 0.28f, 0.33f);
+            world.Step(20);
+            Assert.Equal(new CrowdForge.Runtime.Rendering.Color(0f, 0f, 0f, 0.6f), image.Color);
+            holder.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void Stages_start_with_the_first_in_progress_and_ending_one_marks_it_done_and_the_next_in_progress()
+    {
+        var root = new SceneObject("Stages");
+        var progress = root.AddComponent<StageProgress>();
+        progress.stages = [.. Enumerable.Range(0, 3).Select(i => new StageProgress.Stage
+        {
+            image = new SceneObject($"Stage {i}", root.Node).AddComponent<Image>(),
+            inactiveSprite = "inactive",
+            inProgressSprite = "in progress",
+            doneSprite = "done",
+        })];
+        string Sprites() => string.Join(", ", progress.stages.Select(s => s.image!.sprite));
+
+        progress.Init();
+        Assert.Equal("in progress, inactive, inactive", Sprites());
+
+        progress.EndStage(1);
+        Assert.Equal("done, in progress, inactive", Sprites());
+        progress.EndStage(3);
+        Assert.Equal("done, in progress, done", Sprites());
+    }
+
     private TestScreen Screen(bool autoHide = false)
     {
         var root = new SceneObject("Screen");
