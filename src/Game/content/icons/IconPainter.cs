@@ -3,7 +3,7 @@ using CrowdForge.Runtime.Rendering;
 
 namespace Tolvane.Content.Icons;
 
-/// <summary>Paints shapes, one over another, into a square texture with edges smoothed over one pixel.</summary>
+/// <summary>Paints shapes, one over another, into a square texture with edges smoothed over one pixel, its rows on worker threads.</summary>
 internal sealed class IconPainter(string name, int pixels)
 {
     private readonly List<(Shape Shape, Color Colour)> layers = [];
@@ -18,14 +18,16 @@ internal sealed class IconPainter(string name, int pixels)
     {
         var texture = new Texture(name, pixels, pixels);
         var unitsPerPixel = 100f / pixels;
-        for (var y = 0; y < pixels; y++)
+
+        // Rows side by side: painting every icon one pixel at a time would hold up the start.
+        Parallel.For(0, pixels, y =>
         {
             for (var x = 0; x < pixels; x++)
             {
                 var point = new Vector2(x + 0.5f, y + 0.5f) * unitsPerPixel;
                 texture.SetPixel(x, y, ColourAt(point, unitsPerPixel));
             }
-        }
+        });
 
         texture.Apply();
         return texture;

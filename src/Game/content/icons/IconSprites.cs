@@ -5,9 +5,9 @@ using static Tolvane.Content.Icons.Shapes;
 namespace Tolvane.Content.Icons;
 
 /// <summary>
-/// The interface's pictures, painted from shapes and registered as sprites by these names the
-/// first time they are asked for. Most are white, so an image's colour tints them; the hand
-/// carries its own outline.
+/// The interface's pictures, painted from shapes and registered as sprites by these names, each
+/// as soon as it is painted. Most are white, so an image's colour tints them; the hand carries
+/// its own outline.
 /// </summary>
 public static class IconSprites
 {
@@ -24,12 +24,16 @@ public static class IconSprites
 
     private const int Pixels = 128;
     private static readonly Color Ink = new(0.12f, 0.16f, 0.32f);
-    private static readonly Lazy<bool> Registered = new(RegisterAll);
+    private static readonly Lazy<Task> Painting = new(() => Task.Run(RegisterAll));
 
-    /// <summary>Paints and registers every icon once per process; later calls return at once.</summary>
-    public static void EnsureRegistered() => _ = Registered.Value;
+    /// <summary>
+    /// Paints and registers every icon once per process, on a worker: the game starts under its
+    /// curtain, which is down for longer than the painting takes, so no screen shows without
+    /// its icons. Later calls return the same task.
+    /// </summary>
+    public static Task PaintAll() => Painting.Value;
 
-    private static bool RegisterAll()
+    private static void RegisterAll()
     {
         Register(Settings, Paint(Settings, Gear()));
         Register(SoundOn, Paint(SoundOn, Union(Speaker(), Arc(new(52f, 50f), 16f, 7f, -45f, 45f), Arc(new(52f, 50f), 30f, 7f, -45f, 45f))));
@@ -41,7 +45,6 @@ public static class IconSprites
         Register(Timer, Paint(Timer, Union(Arc(new(50f, 56f), 32f, 9f, -180f, 180f), Line(new(50f, 56f), new(50f, 36f), 8f), Line(new(50f, 56f), new(63f, 63f), 8f), Box(new(50f, 14f), new(20f, 10f), 3f), Line(new(50f, 14f), new(50f, 24f), 7f))));
         Register(Finish, Finishing());
         Register(Hand, Pointing());
-        return true;
     }
 
     private static void Register(string name, Texture texture) => SpriteLibrary.Register(name, texture);

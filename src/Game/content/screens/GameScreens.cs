@@ -15,7 +15,7 @@ public static class GameScreens
 
     public static UIController Build(PerfomanceOptimizator optimizer)
     {
-        IconSprites.EnsureRegistered();
+        _ = IconSprites.PaintAll();
         var canvas = UiKit.Canvas("GameCanvas", GameSortOrder);
         var hints = HintsLayout.Build(canvas.Node);
         var settings = SettingsLayout.Build(canvas.Node, optimizer);
