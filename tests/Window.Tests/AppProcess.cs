@@ -24,6 +24,14 @@ internal static class AppProcess
             start.ArgumentList.Add(argument);
         }
 
+        // A window run asks the machine whether it is online; a test machine without a network
+        // would hold every level under the no-connection screen.
+        if (!arguments.Contains("--internet"))
+        {
+            start.ArgumentList.Add("--internet");
+            start.ArgumentList.Add("on");
+        }
+
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEndAsync();
