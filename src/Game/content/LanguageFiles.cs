@@ -20,6 +20,7 @@ public static class LanguageFiles
         var manager = new SceneObject("LocalizationManager").AddComponent<LocalizationManager>();
         manager.currentLanguageID = EnglishId;
         manager.languageFiles = [.. Names.Select(name => Path.Combine(folder, name))];
+        manager.ReadAhead();
         return manager;
     }
 }

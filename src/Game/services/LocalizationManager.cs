@@ -21,6 +21,8 @@ public sealed class LocalizationManager : Component
     public List<string> languageFiles = [];
     public List<Language> languages = [];
 
+    private Task<(List<Language> Read, string? Problem)>? reading;
+
     public static LocalizationManager? Instance { get; private set; }
 
     public string GetText(string key)
@@ -67,26 +69,46 @@ public sealed class LocalizationManager : Component
     protected override void Created()
     {
         Instance = this;
-        ReadLanguageFiles();
+        var (read, problem) = (reading ?? Task.FromResult(Read(languageFiles))).Result;
+        languages.AddRange(read);
+        if (problem is not null)
+        {
+            RuntimeLog.Error($"{problem} The languages after it are not read.");
+        }
+
         if (!ChooseLanguage(World.Preferences.GetString(LanguageKey)))
         {
             ChooseLanguage(DeviceServices.For(World).SystemLanguage);
         }
     }
 
-    private void ReadLanguageFiles()
+    /// <summary>
+    /// Starts reading the language files on a worker, for the manager's creation to pick up:
+    /// the first reading of a file pays for making the XML reader's code, and the main scene
+    /// has plenty else to build meanwhile.
+    /// </summary>
+    internal void ReadAhead()
     {
-        foreach (var file in languageFiles)
+        var files = languageFiles.ToList();
+        reading = Task.Run(() => Read(files));
+    }
+
+    /// <summary>The languages of the files up to the first that cannot be read, and what is wrong with that one.</summary>
+    private static (List<Language> Read, string? Problem) Read(IReadOnlyList<string> files)
+    {
+        var read = new List<Language>(files.Count);
+        foreach (var file in files)
         {
             try
             {
-                languages.Add(LanguageFile.Read(file));
+                read.Add(LanguageFile.Read(file));
             }
             catch (LanguageFileException e)
             {
-                RuntimeLog.Error($"{e.Message} The languages after it are not read.");
-                return;
+                return (read, e.Message);
             }
         }
+
+        return (read, null);
     }
 }
