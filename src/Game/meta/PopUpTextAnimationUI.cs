@@ -18,7 +18,6 @@ public sealed class PopUpTextAnimationUI : PoolObject
     public float m_Duration = 1f;
 
     private Vector3 restScale = Vector3.One;
-    private Color textColour = Color.White;
     private Color outlineColour;
     private Vector3 from;
     private float elapsed;
@@ -58,7 +57,6 @@ public sealed class PopUpTextAnimationUI : PoolObject
         restScale = Node.LocalScale;
         if (m_Text is not null)
         {
-            textColour = m_Text.color;
             outlineColour = m_Text.outlineColor;
         }
     }
@@ -79,7 +77,7 @@ public sealed class PopUpTextAnimationUI : PoolObject
         Node.Position = from + new Vector3(0f, Rise * progress, 0f);
         if (m_Text is not null)
         {
-            m_Text.color = m_Text.color.WithAlpha(textColour.A * (1f - progress));
+            m_Text.color = m_Text.color.WithAlpha(1f - progress);
             m_Text.outlineColor = outlineColour.WithAlpha(outlineColour.A * (1f - progress));
         }
 
