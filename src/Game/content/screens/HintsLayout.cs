@@ -95,7 +95,7 @@ internal static class HintsLayout
     {
         var hint = Hint<Tutorial_TypeText>("Type text", parent);
         var line = Localized(UiKit.Label("Line", hint.Node, "", 54f, bold: true, Color.White).Outlined(ScreenPalette.Ink, 6f), "hint_type_text")
-            .Placed(Bottom, new Vector2(0f, HandHeight), new Vector2(1000f, 160f));
+            .Placed(Bottom, new Vector2(0f, CaptionHeight), new Vector2(1000f, 160f));
         hint.text = line;
         hint.time = 1.8f;
         hint.timeType = Tutorial_TypeText.TimeType.FullTime;
