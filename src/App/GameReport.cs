@@ -18,6 +18,8 @@ internal sealed class GameReport
             ?? throw new InvalidOperationException("The main scene has no levels controller to report on.");
         var flow = MainController.Instance
             ?? throw new InvalidOperationException("The main scene has no game flow controller to report on.");
+        var screens = UIController.Instance
+            ?? throw new InvalidOperationException("The main scene has no screen director to report on.");
         var attached = new GameReport(report);
         var loadedLevel = 0;
         void EndLine_OnEndLineCrossed() => report.EndLineCrossed(loadedLevel, GroupManager.Instance?.Characters.Count ?? 0);
@@ -31,6 +33,7 @@ internal sealed class GameReport
             attached.unshownLevel = (level, world.Clock.FrameCount);
         });
         flow.OnStart.Add(() => report.RunStarted(loadedLevel));
+        screens.OnScreenShown.Add(report.ScreenShown);
         return attached;
     }
 

@@ -17,7 +17,8 @@ internal static class GameSession
         publisher.RewardedVideoOutcome = options.RewardedVideo;
         publisher.PlaysVideosOnScreen = !options.Headless;
 
-        DeviceServices.For(world).ReachabilityOverride = options.Internet;
+        // Without a window nobody could press retry on the no-connection screen: headless runs assume a connection unless told otherwise.
+        DeviceServices.For(world).ReachabilityOverride = options.Internet ?? (options.Headless ? true : null);
 
         GameBoot.Start(world);
         if (options.Autoplay)

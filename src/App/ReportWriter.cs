@@ -44,6 +44,12 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteNumber("crowd", crowd);
     });
 
+    public void ScreenShown(string screen) => Write(writer =>
+    {
+        writer.WriteString("event", "screen_shown");
+        writer.WriteString("screen", screen);
+    });
+
     private void Write(Action<Utf8JsonWriter> members)
     {
         lock (gate)

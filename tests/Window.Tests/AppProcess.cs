@@ -39,6 +39,14 @@ internal static class AppProcess
             start.ArgumentList.Add(argument);
         }
 
+        // A window run asks the machine whether it is online; a test machine without a network
+        // would hold every level under the no-connection screen.
+        if (!arguments.Contains("--internet"))
+        {
+            start.ArgumentList.Add("--internet");
+            start.ArgumentList.Add("on");
+        }
+
         return start;
     }
 }

@@ -1,19 +1,24 @@
 using CrowdForge.Runtime.Audio;
 using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
+using Tolvane.Content.Screens;
+using Tolvane.Content.Track;
 using Tolvane.Content.Units;
 using Tolvane.Publisher;
 
 namespace Tolvane.Content;
 
-/// <summary>The persistent main scene, built in code: saving, level loading, sound and the services that outlive levels.</summary>
-public sealed class MainSceneBuilder : ISceneSource
+/// <summary>The persistent main scene, built in code: saving, level loading, sound, the screens and the services that outlive levels.</summary>
+public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSource
 {
     private const int TargetFrameRate = 60;
 
     public void Build(Scene scene)
     {
         new SceneObject("SaveLoadSystem").AddComponent<SaveLoadSystem>().UnitCatalogue = GameContent.Load<GameResources>(Utils.UnitsResourcePath);
+
+        // Before every label, so that each finds its text when it comes to life.
+        LanguageFiles.Build(languagesFolder ?? LanguageFiles.DefaultFolder);
 
         var levels = new SceneObject("LevelsController");
         levels.AddComponent<SceneLevelsProvider>();
@@ -26,9 +31,10 @@ public sealed class MainSceneBuilder : ISceneSource
         var audio = BuildAudio(scene);
         var sun = GameEnvironment.Build();
         var camera = CameraRigBuilder.Build().SceneObject.GetComponentInChildren<Camera>(includeInactive: true);
-        BuildGameFlow(audio, PerfomanceOptimizatorSetup.Build(camera, sun));
+        var optimizer = PerfomanceOptimizatorSetup.Build(camera, sun);
+        BuildGameFlow(audio, optimizer);
+        GameScreens.Build(optimizer);
         TesterLogWindowSetup.Build();
-        RunTimerSetup.Build();
         new SceneObject("StartingUnit").AddComponent<StartingUnit>();
         BuildPools();
     }
@@ -39,7 +45,8 @@ public sealed class MainSceneBuilder : ISceneSource
         var pools = new SceneObject("PoolManager");
         pools.AddComponent<PoolManager>();
         var list = UnitEffects.Standard.PoolList()
-            .Select(entry => new PoolGenerator.PoolData { name = entry.Template.Name, template = entry.Template, count = entry.Count })
+            .Append((PopUpTextTemplate.Standard, PopUpTextTemplate.PoolSize))
+            .Select(entry => new PoolGenerator.PoolData { name = entry.Item1.Name, template = entry.Item1, count = entry.Item2 })
             .ToArray();
         pools.AddComponent<PoolGenerator>().SetUp(list);
     }

@@ -4,9 +4,9 @@ namespace Tolvane;
 
 /// <summary>
 /// The level's own controller: it ties the main scene's notifications to the level's objects.
-/// It sets the crowd running when the run starts, ends the run when the crowd is gone, stops
-/// the crowd at the end line and idles it when the level is about to be replaced. The finale
-/// controllers extend it.
+/// It starts the level screen's distance bar, sets the crowd running when the run starts, ends
+/// the run when the crowd is gone, stops the crowd and the bar at the end line and idles the
+/// crowd when the level is about to be replaced. The finale controllers extend it.
 /// </summary>
 [ExecutionPriority(10)]
 public class LevelBase : Component
@@ -35,10 +35,24 @@ public class LevelBase : Component
         endLine?.OnEndLineCrossed.Remove(OnEndLineCrossed);
     }
 
+    protected override void Started()
+    {
+        var screen = UIController.Instance?.LevelUI;
+        screen?.ShowLevelProggressBar();
+        if (crowd?.FolowTransform is { } follow && endLine is not null)
+        {
+            screen?.LevelProgressUI?.Init(follow, endLine.Node);
+        }
+    }
+
     protected virtual void OnEndLineCrossed()
     {
         crowd?.StopMove();
         crowd?.Running();
+        var screen = UIController.Instance?.LevelUI;
+        screen?.SetActiveRestartButton(false);
+        screen?.LevelProgressUI?.Stop();
+        screen?.HideLevelProggressBar(LevelsController.Instance?.curLevel ?? 0);
     }
 
     private void OnStart()
@@ -55,6 +69,7 @@ public class LevelBase : Component
 
     private void OnLevelReload()
     {
+        UIController.Instance?.LevelUI?.LevelProgressUI?.Stop();
         if (crowd is null)
         {
             return;

@@ -90,20 +90,19 @@ public static class Extensions
     public static bool Contains(this int mask, int layer) =>
         layer is >= 0 and <= 31 && (mask & (1 << layer)) != 0;
 
-    /// <summary>The centre of the box around the transforms' positions; the origin when there are none.</summary>
-    public static Vector3 FindCenterOfTransforms(this IEnumerable<Node> transforms)
+    /// <summary>The centre of the box around the transforms' positions; the origin when there are none. Walks by index, so a per-frame caller makes no garbage.</summary>
+    public static Vector3 FindCenterOfTransforms(this IReadOnlyList<Node> transforms)
     {
-        using var each = transforms.GetEnumerator();
-        if (!each.MoveNext())
+        if (transforms.Count == 0)
         {
             return Vector3.Zero;
         }
 
-        var min = each.Current.Position;
+        var min = transforms[0].Position;
         var max = min;
-        while (each.MoveNext())
+        for (var i = 1; i < transforms.Count; i++)
         {
-            var position = each.Current.Position;
+            var position = transforms[i].Position;
             min = Vector3.Min(min, position);
             max = Vector3.Max(max, position);
         }

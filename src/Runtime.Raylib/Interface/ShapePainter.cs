@@ -104,8 +104,19 @@ internal sealed class ShapePainter
     private static void Begin(uint texture, int vertices)
     {
         Rlgl.CheckRenderBatchLimit(vertices);
-        Rlgl.SetTexture(texture == 0 ? Rlgl.GetTextureIdDefault() : texture);
+        if (texture == 0)
+        {
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Triangles);
+            return;
+        }
+
+        // rlgl gives a draw that changes to triangles the default texture, so a texture is set
+        // after the change; and only on a draw without vertices yet does setting it keep the
+        // triangles. A flushed batch starts on quads, so the change is certain to happen.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
     }
 
     private static void Vertex(Vector2 point, Raylib_cs.Color color, ScreenRect uv)

@@ -6,8 +6,8 @@ namespace CrowdForge.Runtime.Platform;
 
 /// <summary>
 /// What the game asks of the device: the gyroscope, whether the internet is reachable, the
-/// local date and time, the application's version, the frame rate it would like, and opening
-/// links. On the desktop the gyroscope reads zero; reachability can be forced (the command line
+/// local date and time, the desktop's language, the application's version, the frame rate it
+/// would like, and opening links. On the desktop the gyroscope reads zero; reachability can be forced (the command line
 /// does, for testing) and is otherwise asked of the network interfaces at most once a second.
 /// </summary>
 public sealed class DeviceServices
@@ -61,6 +61,9 @@ public sealed class DeviceServices
 
     /// <summary>The local date and time now.</summary>
     public DateTime Now => LocalClock();
+
+    /// <summary>The language code of the user's desktop ("en", "es"), empty when it names none; tests set their own.</summary>
+    public string SystemLanguage { get; set; } = SystemLocale.LanguageCode(Environment.GetEnvironmentVariable);
 
     /// <summary>The application's informational version, without build metadata.</summary>
     public string ApplicationVersion { get; set; } = VersionOf(Assembly.GetEntryAssembly() ?? typeof(DeviceServices).Assembly);

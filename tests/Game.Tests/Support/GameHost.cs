@@ -10,7 +10,8 @@ namespace CrowdForge.Game.Tests.Support;
 /// <summary>
 /// The game in a headless host on a fresh data folder (or the one given, which it then owns),
 /// as a new launch: remote values set as given, an optional saved document in place, rewarded
-/// videos answered with the given outcome, analytics written to the data folder, the main scene
+/// videos answered with the given outcome, analytics written to the data folder, the language
+/// files of a folder if given, the main scene
 /// up. Nothing is stepped until the test says so.
 /// </summary>
 internal sealed class GameHost : IDisposable
@@ -20,13 +21,24 @@ internal sealed class GameHost : IDisposable
         IEnumerable<KeyValuePair<string, string>>? remote = null,
         string? savedDocument = null,
         RewardedVideoOutcome rewardedVideo = RewardedVideoOutcome.Reward,
-        string? dataFolder = null)
+        string? dataFolder = null,
+        string? languagesFolder = null,
+        string? savedLanguage = null)
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "crowdforge-game-tests", Guid.NewGuid().ToString("N"));
-        if (savedDocument is not null)
+        if (savedDocument is not null || savedLanguage is not null)
         {
             var store = new PreferenceStore(DataFolder);
-            store.SetString(SaveLoadSystem.DataKey, savedDocument);
+            if (savedDocument is not null)
+            {
+                store.SetString(SaveLoadSystem.DataKey, savedDocument);
+            }
+
+            if (savedLanguage is not null)
+            {
+                store.SetString(LocalizationManager.LanguageKey, savedLanguage);
+            }
+
             store.Flush();
         }
 
@@ -37,7 +49,12 @@ internal sealed class GameHost : IDisposable
         AnalyticsHelper.ResetForNewLaunch();
         UAConsole.NoAdsUA = false;
         Host = new HeadlessHost(DataFolder, seed: 1);
-        GameBoot.Start(World, levelsFolder);
+
+        // As a headless run does: a connection, whatever the machine running the tests has; and
+        // no language of the desktop, so the texts are English unless the test chooses one.
+        DeviceServices.For(World).ReachabilityOverride = true;
+        DeviceServices.For(World).SystemLanguage = "";
+        GameBoot.Start(World, levelsFolder, languagesFolder);
     }
 
     public HeadlessHost Host { get; }

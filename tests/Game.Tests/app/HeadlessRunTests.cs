@@ -17,17 +17,18 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void A_headless_run_reports_the_first_level_on_standard_output_only()
+    public void A_headless_run_reports_the_first_level_and_its_screens_on_standard_output_only()
     {
         var (exit, output, _) = Run("--headless", "--frames", "120", "--report", "--data-dir", dataFolder);
 
         Assert.Equal(0, exit);
-        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        using var json = JsonDocument.Parse(line);
-        Assert.Equal("level_loaded", json.RootElement.GetProperty("event").GetString());
-        Assert.Equal(1, json.RootElement.GetProperty("level").GetInt32());
-        Assert.Equal(1, json.RootElement.GetProperty("buildIndex").GetInt32());
-        Assert.Equal("content/levels/Level01.json", json.RootElement.GetProperty("scene").GetString());
+        var events = Events(output);
+        var loaded = events[0];
+        Assert.Equal("level_loaded", loaded.GetProperty("event").GetString());
+        Assert.Equal(1, loaded.GetProperty("level").GetInt32());
+        Assert.Equal(1, loaded.GetProperty("buildIndex").GetInt32());
+        Assert.Equal("content/levels/Level01.json", loaded.GetProperty("scene").GetString());
+        Assert.Equal(["CoinsUI", "LevelUI", "TutorialController"], events.Skip(1).Select(e => Screen(e)));
     }
 
     [Theory]
@@ -43,9 +44,21 @@ public sealed class HeadlessRunTests : IDisposable
         var (exit, output, _) = Run("--headless", "--frames", "60", "--report", "--data-dir", dataFolder, "--set", $"B_ENABLE_BONUS_LEVELS={bonusLevels}");
 
         Assert.Equal(0, exit);
-        using var json = JsonDocument.Parse(output.Trim());
-        Assert.Equal(savedLevel, json.RootElement.GetProperty("level").GetInt32());
-        Assert.Equal(buildIndex, json.RootElement.GetProperty("buildIndex").GetInt32());
+        var loaded = Events(output).Single(e => e.GetProperty("event").GetString() == "level_loaded");
+        Assert.Equal(savedLevel, loaded.GetProperty("level").GetInt32());
+        Assert.Equal(buildIndex, loaded.GetProperty("buildIndex").GetInt32());
+    }
+
+    [Fact]
+    public void Without_a_connection_the_level_waits_under_the_no_connection_screen_and_the_bot_cannot_start_it()
+    {
+        var (exit, output, _) = Run("--headless", "--autoplay", "--internet", "off", "--frames", "600", "--report", "--data-dir", dataFolder);
+
+        Assert.Equal(0, exit);
+        var events = Events(output);
+        Assert.Equal("level_loaded", events[0].GetProperty("event").GetString());
+        Assert.Contains("NoInternetUI", events.Skip(1).Select(e => Screen(e)));
+        Assert.DoesNotContain(events, e => e.GetProperty("event").GetString() == "run_started");
     }
 
     [Fact]
@@ -112,5 +125,15 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(1, exit);
         Assert.Empty(output);
         Assert.Contains("there is no display", errors, StringComparison.Ordinal);
+    }
+
+    /// <summary>Every line of a report, each a JSON object with an event.</summary>
+    private static List<JsonElement> Events(string output) =>
+        [.. output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => JsonDocument.Parse(line).RootElement)];
+
+    private static string? Screen(JsonElement e)
+    {
+        Assert.Equal("screen_shown", e.GetProperty("event").GetString());
+        return e.GetProperty("screen").GetString();
     }
 }

@@ -11,7 +11,7 @@ namespace CrowdForge.Game.Tests.debug;
 
 public sealed class TesterLogWindowTests : IDisposable
 {
-    private readonly TouchGame touch = new();
+    private readonly TouchGame touch = TouchGame.WithLevelLoaded();
     private readonly TesterLogWindow window;
 
     public TesterLogWindowTests()

@@ -11,7 +11,7 @@ public sealed class InputControllerTests
     [Fact]
     public void A_tap_on_the_surface_is_a_touch_then_a_release_and_no_swipe()
     {
-        using var touch = new TouchGame();
+        using var touch = TouchGame.WithLevelLoaded();
 
         touch.Tap(300f, 1500f);
 
@@ -21,7 +21,7 @@ public sealed class InputControllerTests
     [Fact]
     public void A_press_on_a_button_above_the_surface_never_reaches_it()
     {
-        using var touch = new TouchGame();
+        using var touch = TouchGame.WithLevelLoaded();
         var canvas = new SceneObject("Screen");
         canvas.AddComponent<UiRect>().Stretch();
         canvas.AddComponent<Canvas>();
@@ -49,7 +49,7 @@ public sealed class InputControllerTests
     [Fact]
     public void Without_a_main_camera_the_surface_reports_nothing()
     {
-        using var touch = new TouchGame(withCamera: false);
+        using var touch = TouchGame.WithLevelLoaded(withCamera: false);
 
         touch.Host.Drag(new Vector2(200f, 1000f), new Vector2(600f, 900f), frames: 5);
         touch.Tap(300f, 1500f);
@@ -61,7 +61,7 @@ public sealed class InputControllerTests
     [Fact]
     public void A_camera_that_turns_up_later_is_found_on_the_next_touch()
     {
-        using var touch = new TouchGame(withCamera: false);
+        using var touch = TouchGame.WithLevelLoaded(withCamera: false);
         touch.Tap(300f, 1500f);
 
         new SceneObject("Camera").AddComponent<Camera>();
@@ -82,7 +82,7 @@ public sealed class InputControllerTests
     [InlineData(0f, 0f, null)]
     public void A_release_swipes_in_the_dominant_direction_of_the_movement(float dx, float dy, string? expected)
     {
-        using var touch = new TouchGame();
+        using var touch = TouchGame.WithLevelLoaded();
 
         touch.Host.Press(TouchGame.CentreX, TouchGame.CentreY);
         touch.Step();
@@ -98,7 +98,7 @@ public sealed class InputControllerTests
     [Fact]
     public void A_drag_on_the_surface_reports_the_movement_since_the_previous_drag()
     {
-        using var touch = new TouchGame();
+        using var touch = TouchGame.WithLevelLoaded();
 
         touch.Host.Press(200f, 1000f);
         touch.Step();
@@ -118,7 +118,7 @@ public sealed class InputControllerTests
     [Fact]
     public void Two_quick_touches_are_two_touches_even_within_one_frame()
     {
-        using var touch = new TouchGame();
+        using var touch = TouchGame.WithLevelLoaded();
 
         touch.Tap(300f, 1500f);
         touch.Tap(320f, 1500f);

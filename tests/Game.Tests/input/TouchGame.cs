@@ -38,6 +38,14 @@ internal sealed class TouchGame : IDisposable
 
     public GameHost Game { get; }
 
+    /// <summary>The game with its level loaded: until then a blocker over the screen takes every touch.</summary>
+    public static TouchGame WithLevelLoaded(bool withCamera = true)
+    {
+        var touch = new TouchGame(withCamera);
+        touch.Game.StepUntilLevelLoaded();
+        return touch;
+    }
+
     public HeadlessHost Host => Game.Host;
 
     public List<string> Reports { get; } = [];

@@ -81,7 +81,8 @@ public sealed class AnalyticsHelperTests
     [Fact]
     public void A_tutorial_step_reports_when_it_started_and_how_long_it_took()
     {
-        using var game = new AnalyticsGame();
+        // From the second level on no hint reports a tutorial step of its own.
+        using var game = new AnalyticsGame("""{"Game":{"Level":{"Value":2}}}""");
         game.Game.Step(12);
         var startedAt = game.GameClock;
 
@@ -149,7 +150,7 @@ public sealed class AnalyticsHelperTests
     {
         private readonly TestLevels levels = new(1);
 
-        public AnalyticsGame() => Game = new GameHost(levels.Folder);
+        public AnalyticsGame(string? savedDocument = null) => Game = new GameHost(levels.Folder, savedDocument: savedDocument);
 
         public GameHost Game { get; }
 

@@ -1,0 +1,27 @@
+using CrowdForge.Runtime.Rendering;
+using CrowdForge.Runtime.Scenes;
+
+namespace Tolvane.Content.Track;
+
+/// <summary>
+/// The rising "+N" text as a template: gates take it from its pool, coin pick-ups make a copy of
+/// their own. White with a dark outline, a line about a unit high.
+/// </summary>
+public static class PopUpTextTemplate
+{
+    /// <summary>Copies in the pool: enough for every gate of a pair and the coins of a row at once.</summary>
+    public const int PoolSize = 30;
+
+    public static SceneObject Standard { get; } = Create();
+
+    private static SceneObject Create()
+    {
+        var template = SceneObject.CreateTemplate("PopUpText");
+        var text = template.AddComponent<WorldText>();
+        text.size = 1.1f;
+        text.outlineColor = UiKit.Ink;
+        text.outlineWidth = 0.1f;
+        template.AddComponent<PopUpTextAnimationUI>().m_Text = text;
+        return template;
+    }
+}

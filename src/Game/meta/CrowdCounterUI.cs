@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Numerics;
+using CrowdForge.Runtime.Rendering;
+using CrowdForge.Runtime.Scenes;
+
+namespace Tolvane;
+
+/// <summary>
+/// The floating counter over the crowd: the crowd's total health, gliding to the middle of the
+/// units a little above the follow point. Hidden until a unit joins, again when the last one
+/// goes, and (in the solo boss battle) once the crowd crosses the end line.
+/// </summary>
+public sealed class CrowdCounterUI : Component
+{
+    /// <summary>World units of badge width a character of the count needs, and the width of its rounded ends.</summary>
+    private const float CharacterWidth = 0.34f;
+    private const float BadgeEnds = 0.5f;
+
+    public float m_OffsetY = 3f;
+    public float m_AlignmentSpeed = 10f;
+    public WorldText? m_UnitsCountText;
+    public SceneObject? m_Content;
+    private readonly List<Character> m_Units = [];
+    private readonly List<Node> m_UnitsTrasforms = [];
+    private Node? m_PursuitTarget;
+    private EndLine? endLine;
+
+    /// <summary>The badge behind the count, widened to fit it; none draws the count alone.</summary>
+    public WorldBar? badge;
+
+    private GroupManager? crowd;
+    private long refreshAfterFrame = -1;
+
+    internal IReadOnlyList<Character> Units => m_Units;
+
+    protected override void Started()
+    {
+        if (DVR.ENABLE_SOLO_BOSS_BATTLE)
+        {
+            endLine = World.FindFirst<EndLine>();
+            endLine?.OnEndLineCrossed.Add(EndLine_OnEndLineCrossed);
+        }
+
+        crowd = GetComponentInParent<GroupManager>() ?? GroupManager.Instance;
+        m_Content?.SetActive(false);
+        if (crowd is null)
+        {
+            return;
+        }
+
+        crowd.OnAddCharacter.Add(GroupManager_OnAddCharacter);
+        crowd.OnRemoveCharacter.Add(GroupManager_OnRemoveCharacter);
+        crowd.OnRemoveLastCharacter.Add(GroupManager_OnRemoveLastCharacter);
+        m_PursuitTarget = crowd.FolowTransform;
+
+        // Units that joined before the counter was there count as well.
+        foreach (var unit in crowd.Characters)
+        {
+            GroupManager_OnAddCharacter(unit);
+        }
+    }
+
+    protected override void Frame()
+    {
+        if (refreshAfterFrame >= 0 && World.Clock.FrameCount > refreshAfterFrame)
+        {
+            refreshAfterFrame = -1;
+            RefreshText();
+        }
+
+        if (m_Units.Count == 0 || m_PursuitTarget is null)
+        {
+            return;
+        }
+
+        var centre = m_UnitsTrasforms.FindCenterOfTransforms();
+        var goal = new Vector3(centre.X, m_PursuitTarget.Position.Y + m_OffsetY, centre.Z);
+        Node.Position = Vector3.Lerp(Node.Position, goal, MathF.Min(1f, m_AlignmentSpeed * World.Clock.DeltaTime));
+    }
+
+    protected override void Destroyed()
+    {
+        endLine?.OnEndLineCrossed.Remove(EndLine_OnEndLineCrossed);
+        if (crowd is not null)
+        {
+            crowd.OnAddCharacter.Remove(GroupManager_OnAddCharacter);
+            crowd.OnRemoveCharacter.Remove(GroupManager_OnRemoveCharacter);
+            crowd.OnRemoveLastCharacter.Remove(GroupManager_OnRemoveLastCharacter);
+        }
+
+        foreach (var unit in m_Units)
+        {
+            unit.OnHealthChanged.Remove(Unit_OnHealthChanged);
+        }
+
+        m_Units.Clear();
+        m_UnitsTrasforms.Clear();
+    }
+
+    private void GroupManager_OnAddCharacter(Character unit)
+    {
+        unit.OnHealthChanged.Add(Unit_OnHealthChanged);
+        m_Content?.SetActive(true);
+        m_Units.Add(unit);
+        m_UnitsTrasforms.Add(unit.Node);
+        RefreshNextFrame();
+    }
+
+    private void GroupManager_OnRemoveCharacter(Character unit)
+    {
+        unit.OnHealthChanged.Remove(Unit_OnHealthChanged);
+        var at = m_Units.IndexOf(unit);
+        if (at >= 0)
+        {
+            m_Units.RemoveAt(at);
+            m_UnitsTrasforms.RemoveAt(at);
+        }
+
+        RefreshNextFrame();
+    }
+
+    private void GroupManager_OnRemoveLastCharacter() => m_Content?.SetActive(false);
+
+    private void Unit_OnHealthChanged(float health) => RefreshText();
+
+    private void EndLine_OnEndLineCrossed()
+    {
+        m_Content?.SetActive(false);
+        endLine?.OnEndLineCrossed.Remove(EndLine_OnEndLineCrossed);
+        endLine = null;
+    }
+
+    private void RefreshNextFrame() => refreshAfterFrame = World.Clock.FrameCount;
+
+    private void RefreshText()
+    {
+        if (m_UnitsCountText is null || crowd is null)
+        {
+            return;
+        }
+
+        var text = crowd.CalcGroupHP().ToString("G", CultureInfo.InvariantCulture);
+        if (text == m_UnitsCountText.text)
+        {
+            return;
+        }
+
+        m_UnitsCountText.Text = text;
+        if (badge is not null)
+        {
+            badge.size = badge.size with { X = BadgeEnds + (CharacterWidth * text.Length) };
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using System.Collections;
+using CrowdForge.Runtime.Rendering;
+using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.UI;
+
+namespace Tolvane;
+
+/// <summary>The dimming backdrop behind a pop-up: each time it is switched on it darkens from clear to a 60 % black over its fade time.</summary>
+public sealed class BackgroundFaderUI : Component
+{
+    private static readonly Color Clear = new(0f, 0f, 0f, 0f);
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+
+    public float m_FadeTime = 0.5f;
+    private Image? m_Background;
+
+    protected override void Created() => m_Background = GetComponent<Image>();
+
+    protected override void Activated()
+    {
+        if (m_Background is not null)
+        {
+            StartRoutine(Darken(m_Background));
+        }
+    }
+
+    private IEnumerator Darken(Image background)
+    {
+        var clock = World.Clock;
+        var progress = 0f;
+        while (progress < 1f)
+        {
+            progress = m_FadeTime > 0f ? progress + (clock.DeltaTime / m_FadeTime) : 1f;
+            background.Color = Color.LerpUnclamped(Clear, Dim, Math.Clamp(progress, 0f, 1f));
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using CrowdForge.Runtime.Events;
+using CrowdForge.Runtime.Scenes;
+
+namespace Tolvane;
+
+/// <summary>
+/// The screen director: it shows the level, win, lose, loading and hint screens at the moments
+/// of the game flow, and tells whoever listens (the report) whenever any screen shows.
+/// </summary>
+public sealed class UIController : SceneSingletons<UIController>
+{
+    /// <summary>Public, so the screens that pay the reward can hide it.</summary>
+    public UIBehaviour? m_WinUI;
+
+    [Tuning]
+    private UIBehaviour? m_LoseUI;
+
+    [Tuning]
+    private LevelUI? m_LevelUI;
+
+    [Tuning]
+    private LoadingScreenUI? m_LoadingScreenUI;
+
+    [Tuning]
+    private TutorialController? m_TutorialController;
+
+    /// <summary>Raised with the screen's name each time a screen shows.</summary>
+    public readonly Notification<string> OnScreenShown = new();
+
+    private LevelsController? levels;
+    private MainController? flow;
+
+    public LevelUI? LevelUI => m_LevelUI;
+
+    /// <summary>Wires the screens the scene gives the director; the main scene's builder calls it.</summary>
+    internal void SetUp(LevelUI levelUI, LoadingScreenUI loadingScreen, TutorialController tutorial)
+    {
+        m_LevelUI = levelUI;
+        m_LoadingScreenUI = loadingScreen;
+        m_TutorialController = tutorial;
+    }
+
+    public override void Init()
+    {
+        m_WinUI?.Init();
+        m_LoseUI?.Init();
+        m_LevelUI?.Init();
+    }
+
+    /// <summary>Called by every screen as it shows.</summary>
+    public void ScreenShown(string screen) => OnScreenShown.Raise(screen);
+
+    protected override void Started()
+    {
+        levels = LevelsController.Instance;
+        flow = MainController.Instance;
+        levels?.OnLevelLoaded.Add(LevelsController_OnLevelLoaded);
+        levels?.OnLevelReload.Add(LevelsController_OnLevelReload);
+        flow?.OnStart.Add(MainController_OnStart);
+        flow?.OnWin.Add(MainController_OnWin);
+        flow?.OnGameEnd.Add(MainController_OnGameEnd);
+    }
+
+    protected override void Destroyed()
+    {
+        levels?.OnLevelLoaded.Remove(LevelsController_OnLevelLoaded);
+        levels?.OnLevelReload.Remove(LevelsController_OnLevelReload);
+        flow?.OnStart.Remove(MainController_OnStart);
+        flow?.OnWin.Remove(MainController_OnWin);
+        flow?.OnGameEnd.Remove(MainController_OnGameEnd);
+    }
+
+    private void LevelsController_OnLevelLoaded(int level)
+    {
+        m_LoadingScreenUI?.FadeOut();
+        m_LoseUI?.Close();
+        m_LevelUI?.SetActiveRestartButton(false);
+        m_LevelUI?.SetLevel(level);
+        m_LevelUI?.Show();
+        if (level == 1)
+        {
+            m_TutorialController?.ShowTutorial();
+        }
+    }
+
+    private void LevelsController_OnLevelReload() => m_LoadingScreenUI?.FadeIn();
+
+    private void MainController_OnStart()
+    {
+        m_TutorialController?.HideTutorial();
+        m_LevelUI?.SetActiveRestartButton(true);
+    }
+
+    private void MainController_OnWin() => m_WinUI?.Show();
+
+    private void MainController_OnGameEnd() => m_LoseUI?.Show();
+}
