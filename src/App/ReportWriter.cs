@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Tolvane;
 
 namespace CrowdForge.App;
 
@@ -42,6 +43,15 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteString("event", "end_line_crossed");
         writer.WriteNumber("level", level);
         writer.WriteNumber("crowd", crowd);
+    });
+
+    public void GateTaken(int level, int multiplier, CrowdChange change) => Write(writer =>
+    {
+        writer.WriteString("event", "gate_taken");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("multiplier", multiplier);
+        writer.WriteNumber("before", change.Before);
+        writer.WriteNumber("after", change.After);
     });
 
     private void Write(Action<Utf8JsonWriter> members)

@@ -50,6 +50,9 @@ public sealed class LevelTemplates
         });
         templates.Register("Crowd", CrowdTemplate.Create);
         templates.Register("EndLine", EndLineTemplate.Create);
+        templates.Register("Gate", GateTemplate.Create);
+        templates.Register("GatePair", GateTemplate.CreatePair);
+        templates.Register("MultiplicationZone", MultiplicationZoneTemplate.Create);
         templates.Register("LevelBase", static () =>
         {
             var template = SceneObject.CreateTemplate("LevelController");
