@@ -1,12 +1,14 @@
 using System.Numerics;
 using CrowdForge.Runtime.Scenes;
+using Tolvane.Obstacles;
 
 namespace Tolvane;
 
 /// <summary>
 /// Plays like a person would, through the pointer only: once a level is up it touches the screen
-/// to start the run, then holds the finger down and drags it sideways to keep the crowd on the
-/// track, weaving a little so the steering shows. It lets go at the end line.
+/// to start the run, then holds the finger down and drags it sideways: toward the better gate of
+/// the row ahead, and otherwise weaving a little down the track so the steering shows. It lets go
+/// at the end line.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -22,8 +24,15 @@ public sealed class AutoplayBot : Component
     /// <summary>The biggest drag of one frame, in pixels, as a quick finger moves.</summary>
     public float maxDragPerFrame = 24f;
 
+    /// <summary>How far down the track the bot looks for what to steer toward, in world units.</summary>
+    public float lookAhead = 25f;
+
+    /// <summary>Things this close together along the track are one row to choose from.</summary>
+    private const float RowDepth = 1f;
+
     private GroupManager? crowd;
     private EndLine? endLine;
+    private List<Gate> gates = [];
     private float idleSince;
     private bool touching;
     private Vector2 finger;
@@ -45,6 +54,7 @@ public sealed class AutoplayBot : Component
             // A new level: think for a moment before touching it.
             crowd = current;
             endLine = World.FindFirst<EndLine>();
+            gates = World.FindAll<Gate>();
             idleSince = (float)World.Clock.Time;
             LetGo();
         }
@@ -85,8 +95,9 @@ public sealed class AutoplayBot : Component
         }
 
         // The follow point slides by drag × side speed × frame time; drag so it closes the gap in about half a second.
-        var wanted = weave * MathF.Sin((float)World.Clock.Time * MathF.Tau / weavePeriod);
-        var gap = wanted - group.FolowTransform!.Position.X;
+        var follow = group.FolowTransform!.Position;
+        var wanted = BestGateAhead(follow)?.Node.Position.X ?? weave * MathF.Sin((float)World.Clock.Time * MathF.Tau / weavePeriod);
+        var gap = wanted - follow.X;
         var drag = Math.Clamp(gap / (group.sideSpeed * deltaTime) * (deltaTime / 0.5f), -maxDragPerFrame, maxDragPerFrame);
         var width = World.Screen.Width;
         if (finger.X + drag < 0f || finger.X + drag > width)
@@ -98,6 +109,35 @@ public sealed class AutoplayBot : Component
 
         finger.X += drag;
         World.Pointer.MoveTo(finger);
+    }
+
+    /// <summary>The gate of the nearest row ahead that multiplies most; none when no gate is in sight.</summary>
+    private Gate? BestGateAhead(Vector3 follow)
+    {
+        Gate? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var gate in gates)
+        {
+            if (gate.IsDestroyed || gate.SceneObject.IsDestroyed || gate.Visited || gate.Collider is { Enabled: false })
+            {
+                continue;
+            }
+
+            var distance = gate.Node.Position.Z - follow.Z;
+            if (distance < 0f || distance > lookAhead)
+            {
+                continue;
+            }
+
+            var sameRow = MathF.Abs(distance - bestDistance) <= RowDepth;
+            if (best is null || (!sameRow && distance < bestDistance) || (sameRow && gate.Multiplicator > best.Multiplicator))
+            {
+                best = gate;
+                bestDistance = sameRow ? MathF.Min(distance, bestDistance) : distance;
+            }
+        }
+
+        return best;
     }
 
     private void LetGo()
