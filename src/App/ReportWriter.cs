@@ -54,6 +54,15 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteNumber("after", change.After);
     });
 
+    /// <summary>Something picked up on the track: a "coin", a "key" or a "recruit".</summary>
+    public void Pickup(int level, string kind, int value) => Write(writer =>
+    {
+        writer.WriteString("event", "pickup");
+        writer.WriteNumber("level", level);
+        writer.WriteString("kind", kind);
+        writer.WriteNumber("value", value);
+    });
+
     private void Write(Action<Utf8JsonWriter> members)
     {
         lock (gate)

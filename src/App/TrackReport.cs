@@ -12,5 +12,21 @@ internal static class TrackReport
         {
             gate.OnCrowdMultiplied.Add(change => report.GateTaken(level, gate.Multiplicator, change));
         }
+
+        foreach (var coin in world.FindAll<CollectableCoin>(includeInactive: true))
+        {
+            coin.OnCollected.Add(value => report.Pickup(level, "coin", value));
+        }
+
+        foreach (var key in world.FindAll<Tolvane.Key>(includeInactive: true))
+        {
+            key.OnCollected.Add(() => report.Pickup(level, "key", 1));
+        }
+
+        // A recruit is worth the one unit it adds.
+        foreach (var recruit in world.FindAll<SingleCharacter>(includeInactive: true))
+        {
+            recruit.OnCollected.Add(_ => report.Pickup(level, "recruit", 1));
+        }
     }
 }

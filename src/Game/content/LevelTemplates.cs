@@ -53,6 +53,9 @@ public sealed class LevelTemplates
         templates.Register("Gate", GateTemplate.Create);
         templates.Register("GatePair", GateTemplate.CreatePair);
         templates.Register("MultiplicationZone", MultiplicationZoneTemplate.Create);
+        templates.Register("Recruit", PickUpTemplates.CreateRecruit);
+        templates.Register("Coin", PickUpTemplates.CreateCoin);
+        templates.Register("Key", PickUpTemplates.CreateKey);
         templates.Register("LevelBase", static () =>
         {
             var template = SceneObject.CreateTemplate("LevelController");

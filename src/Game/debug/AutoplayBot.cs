@@ -7,8 +7,8 @@ namespace Tolvane;
 /// <summary>
 /// Plays like a person would, through the pointer only: once a level is up it touches the screen
 /// to start the run, then holds the finger down and drags it sideways: toward the better gate of
-/// the row ahead, and otherwise weaving a little down the track so the steering shows. It lets go
-/// at the end line.
+/// the row ahead, else toward a coin, key or loose fighter lying near its line, and otherwise
+/// weaving a little down the track so the steering shows. It lets go at the end line.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -27,12 +27,16 @@ public sealed class AutoplayBot : Component
     /// <summary>How far down the track the bot looks for what to steer toward, in world units.</summary>
     public float lookAhead = 25f;
 
+    /// <summary>How far aside of the crowd's line a pick-up may lie for the bot to fetch it, in world units.</summary>
+    public float pickUpReach = 3f;
+
     /// <summary>Things this close together along the track are one row to choose from.</summary>
     private const float RowDepth = 1f;
 
     private GroupManager? crowd;
     private EndLine? endLine;
     private List<Gate> gates = [];
+    private List<Component> pickUps = [];
     private float idleSince;
     private bool touching;
     private Vector2 finger;
@@ -55,6 +59,7 @@ public sealed class AutoplayBot : Component
             crowd = current;
             endLine = World.FindFirst<EndLine>();
             gates = World.FindAll<Gate>();
+            pickUps = [.. World.FindAll<CollectableCoin>(), .. World.FindAll<Key>(), .. World.FindAll<SingleCharacter>()];
             idleSince = (float)World.Clock.Time;
             LetGo();
         }
@@ -96,7 +101,9 @@ public sealed class AutoplayBot : Component
 
         // The follow point slides by drag × side speed × frame time; drag so it closes the gap in about half a second.
         var follow = group.FolowTransform!.Position;
-        var wanted = BestGateAhead(follow)?.Node.Position.X ?? weave * MathF.Sin((float)World.Clock.Time * MathF.Tau / weavePeriod);
+        var wanted = BestGateAhead(follow)?.Node.Position.X
+            ?? NearestPickUpAhead(follow)?.Node.Position.X
+            ?? weave * MathF.Sin((float)World.Clock.Time * MathF.Tau / weavePeriod);
         var gap = wanted - follow.X;
         var drag = Math.Clamp(gap / (group.sideSpeed * deltaTime) * (deltaTime / 0.5f), -maxDragPerFrame, maxDragPerFrame);
         var width = World.Screen.Width;
@@ -138,6 +145,31 @@ public sealed class AutoplayBot : Component
         }
 
         return best;
+    }
+
+    /// <summary>The nearest pick-up ahead that lies within reach of the crowd's line.</summary>
+    private Component? NearestPickUpAhead(Vector3 follow)
+    {
+        Component? nearest = null;
+        var nearestDistance = float.MaxValue;
+        foreach (var pickUp in pickUps)
+        {
+            // Taken ones are destroyed at the end of their frame; a key rises away first.
+            if (pickUp.IsDestroyed || pickUp.SceneObject.IsDestroyed || pickUp.Node.Position.Y > 0.5f)
+            {
+                continue;
+            }
+
+            var at = pickUp.Node.Position;
+            var distance = at.Z - follow.Z;
+            if (distance >= 0f && distance <= lookAhead && MathF.Abs(at.X - follow.X) <= pickUpReach && distance < nearestDistance)
+            {
+                nearest = pickUp;
+                nearestDistance = distance;
+            }
+        }
+
+        return nearest;
     }
 
     private void LetGo()
