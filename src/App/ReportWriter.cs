@@ -54,6 +54,15 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteNumber("after", change.After);
     });
 
+    public void FightEnded(int level, FightOutcome outcome) => Write(writer =>
+    {
+        writer.WriteString("event", "fight_ended");
+        writer.WriteNumber("level", level);
+        writer.WriteBoolean("won", outcome.Won);
+        writer.WriteNumber("before", outcome.Crowd.Before);
+        writer.WriteNumber("after", outcome.Crowd.After);
+    });
+
     /// <summary>Something picked up on the track: a "coin", a "key" or a "recruit".</summary>
     public void Pickup(int level, string kind, int value) => Write(writer =>
     {

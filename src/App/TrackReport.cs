@@ -1,4 +1,5 @@
 using CrowdForge.Runtime;
+using Tolvane;
 using Tolvane.Obstacles;
 
 namespace CrowdForge.App;
@@ -11,6 +12,11 @@ internal static class TrackReport
         foreach (var gate in world.FindAll<Gate>(includeInactive: true))
         {
             gate.OnCrowdMultiplied.Add(change => report.GateTaken(level, gate.Multiplicator, change));
+        }
+
+        foreach (var group in world.FindAll<OponentGroup>(includeInactive: true))
+        {
+            group.OnFightEnded.Add(outcome => report.FightEnded(level, outcome));
         }
 
         foreach (var coin in world.FindAll<CollectableCoin>(includeInactive: true))

@@ -53,6 +53,13 @@ public sealed class LevelTemplates
         templates.Register("Gate", GateTemplate.Create);
         templates.Register("GatePair", GateTemplate.CreatePair);
         templates.Register("MultiplicationZone", MultiplicationZoneTemplate.Create);
+        templates.Register("RivalGroup", RivalGroupTemplate.Create);
+        templates.Register("ABLevelDificultyController", static () =>
+        {
+            var template = SceneObject.CreateTemplate("ABLevelDificultyController");
+            template.AddComponent<ABLevelDificultyController>();
+            return template;
+        });
         templates.Register("Recruit", PickUpTemplates.CreateRecruit);
         templates.Register("Coin", PickUpTemplates.CreateCoin);
         templates.Register("Key", PickUpTemplates.CreateKey);

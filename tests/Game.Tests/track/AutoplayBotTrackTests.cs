@@ -28,4 +28,24 @@ public sealed class AutoplayBotTrackTests
 
         Assert.Equal(10, Tolvane.SLS.Data.Game.Coins.Value);
     }
+
+    [Theory]
+    [InlineData(2, 12, -2.25f)]
+    [InlineData(12, 2, 2.25f)]
+    public void The_bot_meets_the_rival_group_it_can_beat_rather_than_the_one_it_cannot(int leftCount, int rightCount, float beatableX)
+    {
+        static string Narrow(float x, int count) =>
+            $$"""{ "template": "RivalGroup", "position": [{{x}}, 0, 12], "fields": { "OponentGroup": { "enemyCount": {{count}} }, "BoxCollider": { "size": [4, 2, 7] }, "PoissonPointsGenerator": { "xzSize": [3, 4] } } }""";
+        using var game = new CrowdGame(autoplay: true, trackObjects: Narrow(-2.25f, leftCount) + ",\n" + Narrow(2.25f, rightCount));
+        for (var i = 0; i < 5; i++)
+        {
+            game.Join(0, game.Follow.Position + new System.Numerics.Vector3(0.4f * (i - 2), 0f, -0.5f));
+        }
+
+        var groups = game.World.FindAll<OponentGroup>();
+
+        Assert.True(game.Game.Host.RunUntil(() => groups.Any(g => g.Visited), 600), "the bot met no group");
+
+        Assert.Equal(beatableX, groups.Single(g => g.Visited).Node.Position.X);
+    }
 }
