@@ -25,7 +25,7 @@ public sealed class Gate : Component, ITriggerReceiver
 
     public readonly Notification OnVisit = new();
 
-    /// <summary>The crowd's size before and after this gate multiplied it.</summary>
+    /// <summary>The crowd's size before this gate and once all its units are made.</summary>
     public readonly Notification<CrowdChange> OnCrowdMultiplied = new();
 
     public int Multiplicator => multiplicator;
@@ -58,13 +58,14 @@ public sealed class Gate : Component, ITriggerReceiver
         if (crowd is not null)
         {
             var before = crowd.Characters.Count;
-            var added = CrowdMultiplier.Multiply(crowd, multiplicator, Node.Position);
+            var plan = CrowdMultiplier.Plan(crowd.Characters, multiplicator);
+            var added = plan.Sum(group => group.Count);
             if (added > 0)
             {
                 PopUpTexts.Show(Node.Position, "+" + added.ToString(CultureInfo.InvariantCulture), 1f);
             }
 
-            OnCrowdMultiplied.Raise(new CrowdChange(before, before + added));
+            StartRoutine(CrowdMultiplier.Make(crowd, plan, Node.Position, () => OnCrowdMultiplied.Raise(new CrowdChange(before, before + added))));
         }
 
         OnVisit.Raise();

@@ -81,6 +81,29 @@ public sealed class GateTests
     }
 
     [Fact]
+    public void A_gate_that_makes_more_units_than_a_frame_holds_makes_the_rest_in_the_next_frames_and_reports_once_all_are_there()
+    {
+        using var game = new CrowdGame(trackObjects: GateAhead);
+        var gate = game.World.FindFirst<Gate>()!;
+        gate.multiplicator = 2;
+        for (var i = 1; i < 60; i++)
+        {
+            game.Join(0, game.Follow.Position + new Vector3(0.1f * (i % 10), 0f, -0.1f * (i / 10)));
+        }
+
+        CrowdChange? change = null;
+        gate.OnCrowdMultiplied.Add(c => change = c);
+
+        gate.TriggerEntered(game.Crowd.Characters[0].GetComponent<Collider>()!);
+        Assert.Equal(60 + CrowdMultiplier.UnitsPerFrame, game.Crowd.Characters.Count);
+        Assert.Null(change);
+        game.Step();
+
+        Assert.Equal(120, game.Crowd.Characters.Count);
+        Assert.Equal(new CrowdChange(60, 120), change);
+    }
+
+    [Fact]
     public void A_rival_unit_or_a_dead_player_unit_takes_no_gate()
     {
         using var game = new CrowdGame(trackObjects: GateAhead);
