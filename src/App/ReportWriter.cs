@@ -63,6 +63,14 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteNumber("after", outcome.Crowd.After);
     });
 
+    public void MergeSpot(int level, CrowdChange change) => Write(writer =>
+    {
+        writer.WriteString("event", "merge_spot");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("before", change.Before);
+        writer.WriteNumber("after", change.After);
+    });
+
     /// <summary>Something picked up on the track: a "coin", a "key" or a "recruit".</summary>
     public void Pickup(int level, string kind, int value) => Write(writer =>
     {

@@ -19,6 +19,14 @@ internal static class TrackReport
             group.OnFightEnded.Add(outcome => report.FightEnded(level, outcome));
         }
 
+        // A spot reached by a single unit merges nothing and has no end: it reports nothing.
+        foreach (var spot in world.FindAll<UpgradeSpot>(includeInactive: true))
+        {
+            var before = 0;
+            spot.OnUpgradeSpotEnter.Add(_ => before = GroupManager.Instance?.Characters.Count ?? 0);
+            spot.OnUpgradeEnd.Add(_ => report.MergeSpot(level, new CrowdChange(before, GroupManager.Instance?.Characters.Count ?? 0)));
+        }
+
         foreach (var coin in world.FindAll<CollectableCoin>(includeInactive: true))
         {
             coin.OnCollected.Add(value => report.Pickup(level, "coin", value));

@@ -60,6 +60,7 @@ public sealed class LevelTemplates
             template.AddComponent<ABLevelDificultyController>();
             return template;
         });
+        templates.Register("MergeSpot", MergeSpotTemplate.Create);
         templates.Register("Recruit", PickUpTemplates.CreateRecruit);
         templates.Register("Coin", PickUpTemplates.CreateCoin);
         templates.Register("Key", PickUpTemplates.CreateKey);

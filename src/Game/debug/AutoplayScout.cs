@@ -30,9 +30,13 @@ public sealed class AutoplayScout(World world)
     private readonly List<Component> pickUps = [.. world.FindAll<CollectableCoin>(), .. world.FindAll<Key>(), .. world.FindAll<SingleCharacter>()];
     private readonly List<OponentGroup> row = [];
 
-    /// <summary>The x to steer the follow point to; none when nothing ahead calls for it.</summary>
+    /// <summary>
+    /// The x to steer the follow point to; none when nothing ahead calls for it. "Ahead" is ahead
+    /// of the crowd's front unit: after a merge spot the follow point runs well ahead of the units.
+    /// </summary>
     public float? WantedX(Vector3 follow, GroupManager crowd)
     {
+        follow.Z = MathF.Min(follow.Z, FrontOf(crowd, follow.Z));
         var gate = BestGateAhead(follow, out var gateDistance);
         var groupX = GroupLine(follow, crowd, out var groupDistance);
         if (gate is not null && gateDistance <= groupDistance)
@@ -41,6 +45,18 @@ public sealed class AutoplayScout(World world)
         }
 
         return groupX ?? NearestPickUpAhead(follow)?.Node.Position.X;
+    }
+
+    private static float FrontOf(GroupManager crowd, float fallback)
+    {
+        var front = float.MinValue;
+        var units = crowd.Characters;
+        for (var i = 0; i < units.Count; i++)
+        {
+            front = MathF.Max(front, units[i].Node.Position.Z);
+        }
+
+        return units.Count == 0 ? fallback : front;
     }
 
     private static bool Gone(Component component) => component.IsDestroyed || component.SceneObject.IsDestroyed;
