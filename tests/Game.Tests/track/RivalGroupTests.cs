@@ -126,6 +126,18 @@ public sealed class RivalGroupTests
         Assert.Equal(0, group.levelIndex);
     }
 
+    [Fact]
+    public void With_unit_life_the_label_shows_the_groups_summed_life_as_it_changes()
+    {
+        using var game = new CrowdGame(remote: [new("B_ENABLE_CHARACTERS_LIFE", "true")], trackObjects: Group(3, """, "scaleFactor": 1"""));
+        var group = game.World.FindFirst<OponentGroup>()!;
+        Assert.Equal("3", group.countText!.Text);
+
+        group.opponents[0].TakeDamage(0.5f);
+
+        Assert.Equal("2.5", group.countText.Text);
+    }
+
     [Theory]
     [InlineData(1, 0.5f, 1)]
     [InlineData(4, 0.5f, 2)]
