@@ -13,8 +13,6 @@ using Tolvane.Obstacles;
 /// </summary>
 public sealed class CollectableCoin : Component, ITriggerReceiver
 {
-    private const int CoinsPerFlyingCoin = 5;
-
     [Tolvane.Content.Size(Max = 100000)]
     public int value = 10;
 
@@ -25,9 +23,6 @@ public sealed class CollectableCoin : Component, ITriggerReceiver
 
     /// <summary>The coins given.</summary>
     public readonly Notification<int> OnCollected = new();
-
-    /// <summary>How many coins fly to the counter for this coin's value.</summary>
-    public int FlyingCoins => value / CoinsPerFlyingCoin;
 
     public void TriggerEntered(Collider other)
     {

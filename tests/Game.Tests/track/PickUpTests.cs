@@ -36,9 +36,9 @@ public sealed class PickUpTests
     }
 
     [Theory]
-    [InlineData(10, 2)]
-    [InlineData(4, 0)]
-    public void A_coin_touched_by_several_units_in_one_step_pays_its_value_once_into_the_saved_document(int value, int flying)
+    [InlineData(10)]
+    [InlineData(4)]
+    public void A_coin_touched_by_several_units_in_one_step_pays_its_value_once_into_the_saved_document(int value)
     {
         using var game = new CrowdGame(trackObjects: $$"""{ "template": "Coin", "position": [0, 0, 6], "fields": { "CollectableCoin": { "value": {{value}} } } }""");
         var coin = game.World.FindFirst<CollectableCoin>()!;
@@ -63,7 +63,6 @@ public sealed class PickUpTests
         Assert.Contains($"\"Coins\":{{\"Value\":{value}}}", game.World.Preferences.GetString(SaveLoadSystem.DataKey), StringComparison.Ordinal);
         var popUp = Assert.Single(popUps);
         Assert.Equal(($"+{value}", 0.6f, coin.Node.Position + Vector3.UnitY), (popUp.Text, popUp.ScaleCoef, popUp.Position));
-        Assert.Equal(flying, coin.FlyingCoins);
         game.Step();
         Assert.True(coin.SceneObject.IsDestroyed);
     }

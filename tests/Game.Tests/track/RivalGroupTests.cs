@@ -139,6 +139,19 @@ public sealed class RivalGroupTests
     }
 
     [Theory]
+    [InlineData("true", 14)]
+    [InlineData("false", 38)]
+    public void Easier_levels_scale_a_groups_size_rule_before_the_group_fills(string easier, int count)
+    {
+        using var game = new CrowdGame(
+            remote: [new("B_ENABLE_EASIER_LEVELS", easier)],
+            trackObjects: Group(4, """, "custom": true, "nearestMaxGateMultiplier": 4, "neutralUnitCount": 11""")
+                + """, { "template": "ABLevelDificultyController", "fields": { "ABLevelDificultyController": { "enemyDificultyCoef": 0.5 } } }""");
+
+        Assert.Equal(count, game.World.FindFirst<OponentGroup>()!.opponents.Count);
+    }
+
+    [Theory]
     [InlineData(1, 0.5f, 1)]
     [InlineData(4, 0.5f, 2)]
     [InlineData(3, 0.5f, 1)]
