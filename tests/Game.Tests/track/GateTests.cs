@@ -46,6 +46,7 @@ public sealed class GateTests
         Assert.Equal(("+10", 1f, gate.Node.Position), (popUp.Text, popUp.ScaleCoef, popUp.Position));
         Assert.Equal(new CrowdChange(5, 15), change);
         Assert.False(gate.gate!.ActiveSelf);
+        Assert.False(gate.SceneObject.GetComponentInChildren<WorldText>(includeInactive: true)!.SceneObject.ActiveInHierarchy);
         Assert.False(gate.Collider!.Enabled);
         Assert.Equal(1, game.CountStarted(AudioConstHolder.Gate));
     }
@@ -141,7 +142,7 @@ public sealed class GateTests
         var obstacle = right.GetComponent<NavigationObstacle>()!;
         Assert.Equal(right.Collider.size, obstacle.Size);
         Assert.Equal(right.Collider.center, obstacle.Center);
-        Assert.Equal(["2x", "4x"], gates.Select(g => g.SceneObject.GetComponentInChildren<WorldText>()!.Text).Order());
+        Assert.Equal(["2x", "4x"], gates.Select(g => g.SceneObject.GetComponentInChildren<WorldText>(includeInactive: true)!.Text).Order());
     }
 
     [Theory]

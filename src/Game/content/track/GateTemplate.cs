@@ -47,7 +47,8 @@ public static class GateTemplate
         trigger.isTrigger = true;
         var gate = root.AddComponent<Gate>();
         gate.gate = new SceneObject("Arch", root.Node);
-        var label = new SceneObject("Label", root.Node).AddComponent<WorldText>();
+        // The label is part of the arch, so it goes with it when the gate is taken.
+        var label = new SceneObject("Label", gate.gate.Node).AddComponent<WorldText>();
         label.size = 1.1f;
         var view = label.SceneObject.AddComponent<GateView>();
         view.multiplicationGate = gate;
