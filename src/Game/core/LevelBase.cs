@@ -1,22 +1,37 @@
+using System.Collections;
+using System.Numerics;
 using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.Time;
 
 namespace Tolvane;
 
 /// <summary>
 /// The level's own controller: it ties the main scene's notifications to the level's objects.
 /// It starts the level screen's distance bar, sets the crowd running when the run starts, ends
-/// the run when the crowd is gone, stops the crowd and the bar at the end line and idles the
-/// crowd when the level is about to be replaced. The finale controllers extend it.
+/// the run when the crowd is gone, stops the crowd and the bar at the end line, hands the camera
+/// around at merge spots and idles the crowd when the level is about to be replaced. The finale
+/// controllers extend it.
 /// </summary>
 [ExecutionPriority(10)]
 public class LevelBase : Component
 {
+    /// <summary>Seconds between the end of a merge and the crowd running on.</summary>
+    public const float MergeRestartSeconds = 1.5f;
+
+    /// <summary>How far past a merge spot the crowd's follow point is sent.</summary>
+    private const float MergeLead = 17f;
+
     protected EndLine? endLine;
+    protected UpgradeSpot[] upgradeSpots = [];
 
     // The crowd subscribed to, kept so the right one is let go even once the next level's crowd has taken the place.
     private GroupManager? crowd;
 
-    protected override void Created() => endLine = World.FindFirst<EndLine>();
+    protected override void Created()
+    {
+        endLine = World.FindFirst<EndLine>();
+        upgradeSpots = [.. World.FindAll<UpgradeSpot>()];
+    }
 
     protected override void Activated()
     {
@@ -25,6 +40,12 @@ public class LevelBase : Component
         crowd?.OnRemoveLastCharacter.Add(OnRemoveLastCharacter);
         LevelsController.Instance?.OnLevelReload.Add(OnLevelReload);
         endLine?.OnEndLineCrossed.Add(OnEndLineCrossed);
+        foreach (var spot in upgradeSpots)
+        {
+            spot.OnUpgradeStart.Add(UpgradeSpot_OnUpgradeStart);
+            spot.OnUpgradeEnd.Add(UpgradeSpot_OnUpgradeEnd);
+            spot.OnUpgradeSpotEnter.Add(UpgradeSpot_OnUpgradeSpotEnter);
+        }
     }
 
     protected override void Deactivated()
@@ -33,6 +54,12 @@ public class LevelBase : Component
         crowd?.OnRemoveLastCharacter.Remove(OnRemoveLastCharacter);
         LevelsController.Instance?.OnLevelReload.Remove(OnLevelReload);
         endLine?.OnEndLineCrossed.Remove(OnEndLineCrossed);
+        foreach (var spot in upgradeSpots)
+        {
+            spot.OnUpgradeStart.Remove(UpgradeSpot_OnUpgradeStart);
+            spot.OnUpgradeEnd.Remove(UpgradeSpot_OnUpgradeEnd);
+            spot.OnUpgradeSpotEnter.Remove(UpgradeSpot_OnUpgradeSpotEnter);
+        }
     }
 
     protected override void Started()
@@ -80,5 +107,44 @@ public class LevelBase : Component
         {
             unit.AnimationController?.Idle();
         }
+    }
+
+    private void UpgradeSpot_OnUpgradeSpotEnter(UpgradeSpot spot)
+    {
+        if (crowd?.FolowTransform is { } follow)
+        {
+            // At its own height: lifted off the track, the point would be off the walkable area and the crowd could find no way to it.
+            follow.Position = new Vector3(0f, follow.Position.Y, spot.Node.Position.Z + MergeLead);
+        }
+    }
+
+    private void UpgradeSpot_OnUpgradeStart(UpgradeSpot spot)
+    {
+        crowd?.StopMove();
+        if (crowd?.FolowTransform is { } follow)
+        {
+            CameraController.Instance?.SetTarget(follow, PointOfView.MergeStart);
+        }
+    }
+
+    private void UpgradeSpot_OnUpgradeEnd(UpgradeSpot spot)
+    {
+        if (crowd?.FolowTransform is { } follow)
+        {
+            CameraController.Instance?.SetTarget(follow, PointOfView.MergeEnd);
+        }
+
+        StartRoutine(RestartAfterMerge());
+    }
+
+    private IEnumerator RestartAfterMerge()
+    {
+        yield return new WaitGameSeconds(MergeRestartSeconds);
+        if (crowd?.FolowTransform is { } follow)
+        {
+            CameraController.Instance?.SetTarget(follow, PointOfView.Follow);
+        }
+
+        crowd?.Move();
     }
 }

@@ -31,6 +31,26 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(["CoinsUI", "LevelUI", "TutorialController"], events.Skip(1).Select(e => Screen(e)));
     }
 
+    [Fact]
+    public void The_bot_plays_the_first_level_through_a_gate_a_fight_and_coins_and_the_coins_are_saved_at_once()
+    {
+        var (exit, output, _) = Run("--headless", "--autoplay", "--seed", "1", "--frames", "4000", "--report", "--data-dir", dataFolder);
+
+        Assert.Equal(0, exit);
+        string Event(JsonElement line) => line.GetProperty("event").GetString()!;
+        var lines = Events(output).Where(line => Event(line) != "screen_shown").ToList();
+        Assert.All(lines, line => Assert.Equal(1, line.GetProperty("level").GetInt32()));
+        Assert.Contains(lines, line => Event(line) == "gate_taken" && line.GetProperty("after").GetInt32() > line.GetProperty("before").GetInt32());
+        Assert.Contains(lines, line => Event(line) == "fight_ended");
+        var coins = lines.Where(line => Event(line) == "pickup" && line.GetProperty("kind").GetString() == "coin").Sum(line => line.GetProperty("value").GetInt32());
+        Assert.True(coins > 0, "no coin was picked up");
+        var sized = lines.Where(line => line.TryGetProperty("after", out _)).Last();
+        var crossed = Assert.Single(lines, line => Event(line) == "end_line_crossed");
+        Assert.Equal(sized.GetProperty("after").GetInt32(), crossed.GetProperty("crowd").GetInt32());
+        var saved = new CrowdForge.Runtime.Platform.PreferenceStore(dataFolder).GetString("Data");
+        Assert.Contains($"\"Coins\":{{\"Value\":{coins}}}", saved, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(6, "false", 1)]
     [InlineData(4, "false", 5)]
