@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using CrowdForge.Runtime.Events;
 using CrowdForge.Runtime.Physics;
@@ -17,6 +16,7 @@ public sealed class CollectableCoin : Component, ITriggerReceiver
     public int value = 10;
 
     public ParticleEffect? collectPS;
+    public PopUpTextAnimationUI? popUpTextAnimationUITemplate;
 
     // The coin is removed only at the end of the frame; units entering it in the same physics step must not be paid again.
     private bool collected;
@@ -50,5 +50,5 @@ public sealed class CollectableCoin : Component, ITriggerReceiver
 
     public void SpawnCollectEffect() => PickUpFeedback.Burst(collectPS, Node.Position + Vector3.UnitY);
 
-    public void SpawnUICollectEffect() => PopUpTexts.Show(Node.Position + Vector3.UnitY, "+" + value.ToString(CultureInfo.InvariantCulture), 0.6f);
+    public void SpawnUICollectEffect() => GainText.Copy(popUpTextAnimationUITemplate, Node.Position + Vector3.UnitY, value, 0.6f);
 }

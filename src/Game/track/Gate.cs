@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using CrowdForge.Runtime.Events;
 using CrowdForge.Runtime.Physics;
@@ -20,6 +19,7 @@ public sealed class Gate : Component, ITriggerReceiver
     public int multiplicator = 2;
 
     public SceneObject? gate;
+    public PopUpTextAnimationUI? popUpTextAnimationUITemplate;
     private bool visited;
     private BoxCollider? boxCollider;
 
@@ -62,7 +62,7 @@ public sealed class Gate : Component, ITriggerReceiver
             var added = plan.Sum(group => group.Count);
             if (added > 0)
             {
-                PopUpTexts.Show(Node.Position, "+" + added.ToString(CultureInfo.InvariantCulture), 1f);
+                GainText.FromPool(popUpTextAnimationUITemplate, Node.Position, added, 1f);
             }
 
             StartRoutine(CrowdMultiplier.Make(crowd, plan, Node.Position, () => OnCrowdMultiplied.Raise(new CrowdChange(before, before + added))));

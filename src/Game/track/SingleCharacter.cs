@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using CrowdForge.Runtime.Events;
 using CrowdForge.Runtime.Physics;
@@ -14,6 +13,7 @@ namespace Tolvane.Obstacles;
 public sealed class SingleCharacter : Component, ITriggerReceiver
 {
     public ParticleEffect? collectPS;
+    public PopUpTextAnimationUI? popUpTextAnimationUITemplate;
     public int scaleFactor;
     private bool collected;
 
@@ -57,5 +57,5 @@ public sealed class SingleCharacter : Component, ITriggerReceiver
 
     public void SpawnCollectEffect() => PickUpFeedback.Burst(collectPS, Node.Position + Vector3.UnitY);
 
-    public void SpawnUICollectEffect() => PopUpTexts.Show(Node.Position + Vector3.UnitY, "+" + 1.ToString(CultureInfo.InvariantCulture), 1f);
+    public void SpawnUICollectEffect() => GainText.FromPool(popUpTextAnimationUITemplate, Node.Position + Vector3.UnitY, 1, 1f);
 }

@@ -3,6 +3,7 @@ using CrowdForge.Runtime;
 using CrowdForge.Runtime.Audio;
 using CrowdForge.Runtime.Scenes;
 using Tolvane;
+using Tolvane.Content.Track;
 
 namespace CrowdForge.Game.Tests.Support;
 
@@ -66,6 +67,18 @@ internal sealed class CrowdGame : IDisposable
         return unit;
     }
 
+    /// <summary>
+    /// The rising "+N" texts showing now: what each reads, its size against the template's, where
+    /// it stands and whether the pool lent it (rather than it being a copy of its own).
+    /// </summary>
+    public List<ShownPopUp> PopUpsShown()
+    {
+        var pooled = PoolManager.Instance!.SceneObject.GetComponentsInChildren<PopUpTextAnimationUI>(includeInactive: true);
+        return World.FindAll<PopUpTextAnimationUI>()
+            .Select(p => new ShownPopUp(p.m_Text!.Text, p.Node.LocalScale.X / PopUpTextTemplate.Standard.Node.LocalScale.X, p.Node.Position, pooled.Contains(p)))
+            .ToList();
+    }
+
     public int CountStarted(string sound) => Sounds.Count(played => played.Clip.Name == sound);
 
     public void Dispose()
@@ -73,4 +86,10 @@ internal sealed class CrowdGame : IDisposable
         Game.Dispose();
         levels.Dispose();
     }
+}
+
+internal sealed record ShownPopUp(string Text, float Scale, Vector3 Position, bool Pooled)
+{
+    /// <summary>Where it was shown, give or take the frame or two it has risen since.</summary>
+    public bool IsNear(Vector3 shownAt) => Vector3.Distance(Position, shownAt) < 0.25f;
 }

@@ -24,26 +24,19 @@ public sealed class GateTests
         game.Join(1, game.Follow.Position + new Vector3(0f, 0f, 0.5f));
         var madeAt = new List<Vector3>();
         game.Crowd.OnAddCharacter.Add(unit => madeAt.Add(unit.Node.Position));
-        var popUps = Record(out var unsubscribe);
         CrowdChange? change = null;
         gate.OnCrowdMultiplied.Add(c => change = c);
 
-        try
-        {
-            game.Tap();
-            Assert.True(game.Game.Host.RunUntil(() => gate.Visited, 300), "the crowd never reached the gate");
-        }
-        finally
-        {
-            unsubscribe();
-        }
+        game.Tap();
+        Assert.True(game.Game.Host.RunUntil(() => gate.Visited, 300), "the crowd never reached the gate");
 
         Assert.Equal(9, game.Crowd.Characters.Count(u => u.Level == 0));
         Assert.Equal(6, game.Crowd.Characters.Count(u => u.Level == 1));
         Assert.Equal(10, madeAt.Count);
         Assert.All(madeAt, at => Assert.Equal(gate.Node.Position, at));
-        var popUp = Assert.Single(popUps);
-        Assert.Equal(("+10", 1f, gate.Node.Position), (popUp.Text, popUp.ScaleCoef, popUp.Position));
+        var popUp = Assert.Single(game.PopUpsShown());
+        Assert.Equal(("+10", 1f, true), (popUp.Text, popUp.Scale, popUp.Pooled));
+        Assert.True(popUp.IsNear(gate.Node.Position), $"the pop-up stands at {popUp.Position}");
         Assert.Equal(new CrowdChange(5, 15), change);
         Assert.False(gate.gate!.ActiveSelf);
         Assert.False(gate.SceneObject.GetComponentInChildren<WorldText>(includeInactive: true)!.SceneObject.ActiveInHierarchy);
@@ -65,20 +58,33 @@ public sealed class GateTests
             game.Join(0, game.Follow.Position + new Vector3(0.4f * i, 0f, 0f));
         }
 
-        var popUps = Record(out var unsubscribe);
-        try
-        {
-            // Two units entering in the same step: the second finds the gate taken.
-            gate.TriggerEntered(game.Crowd.Characters[0].GetComponent<Collider>()!);
-            gate.TriggerEntered(game.Crowd.Characters[^1].GetComponent<Collider>()!);
-        }
-        finally
-        {
-            unsubscribe();
-        }
+        // Two units entering in the same step: the second finds the gate taken.
+        gate.TriggerEntered(game.Crowd.Characters[0].GetComponent<Collider>()!);
+        gate.TriggerEntered(game.Crowd.Characters[^1].GetComponent<Collider>()!);
 
         Assert.Equal(after, game.Crowd.Characters.Count);
-        Assert.Equal(popUpText, popUps.SingleOrDefault().Text);
+        Assert.Equal(popUpText, game.PopUpsShown().SingleOrDefault()?.Text);
+    }
+
+    [Theory]
+    [InlineData("standard", true)]
+    [InlineData("without a pool", false)]
+    [InlineData("none", null)]
+    public void A_gate_shows_its_pop_up_from_the_pool_or_as_a_copy_where_there_is_no_pool_and_none_without_a_template(string template, bool? pooled)
+    {
+        using var game = new CrowdGame(trackObjects: GateAhead);
+        var gate = game.World.FindFirst<Gate>()!;
+        gate.popUpTextAnimationUITemplate = template switch
+        {
+            "standard" => gate.popUpTextAnimationUITemplate,
+            "without a pool" => Unpooled(),
+            _ => null,
+        };
+
+        gate.TriggerEntered(game.Crowd.Characters[0].GetComponent<Collider>()!);
+
+        Assert.Equal(pooled, game.PopUpsShown().SingleOrDefault()?.Pooled);
+        Assert.Equal(3, game.Crowd.Characters.Count);
     }
 
     [Fact]
@@ -152,12 +158,11 @@ public sealed class GateTests
     public void A_gate_label_prints_the_multiplier_with_its_format_and_a_format_it_cannot_use_falls_back(string format, int multiplier, string shown) =>
         Assert.Equal(shown, GateView.Format(format, multiplier));
 
-    private static List<PopUpTextRequest> Record(out Action unsubscribe)
+    private static PopUpTextAnimationUI Unpooled()
     {
-        var requests = new List<PopUpTextRequest>();
-        void Add(PopUpTextRequest request) => requests.Add(request);
-        PopUpTexts.OnRequested.Add(Add);
-        unsubscribe = () => PopUpTexts.OnRequested.Remove(Add);
-        return requests;
+        var template = CrowdForge.Runtime.Scenes.SceneObject.CreateTemplate("Unpooled pop-up");
+        var text = template.AddComponent<PopUpTextAnimationUI>();
+        text.m_Text = template.AddComponent<WorldText>();
+        return text;
     }
 }

@@ -22,6 +22,7 @@ public sealed class PickUpTests
         Assert.Equal(new Vector3(1.4f), recruit.Node.LocalScale);
         var toucher = game.Crowd.Characters[0];
         Assert.Equal(0, toucher.Level);
+        var textAt = recruit.Node.Position + Vector3.UnitY;
 
         recruit.TriggerEntered(toucher.GetComponent<Collider>()!);
         recruit.TriggerEntered(game.Crowd.Characters[1].GetComponent<Collider>()!);
@@ -31,6 +32,9 @@ public sealed class PickUpTests
         var joined = game.Crowd.Characters[^1];
         Assert.Equal(joinedTier, joined.Level);
         Assert.Equal(new Vector3(1.4f), joined.Node.LocalScale);
+        var popUp = Assert.Single(game.PopUpsShown());
+        Assert.Equal(("+1", 1f, true), (popUp.Text, popUp.Scale, popUp.Pooled));
+        Assert.True(popUp.IsNear(textAt), $"the pop-up stands at {popUp.Position}");
         Assert.True(recruit.SceneObject.IsDestroyed);
         Assert.Equal(1, game.CountStarted(AudioConstHolder.CollectUnit));
     }
@@ -44,25 +48,16 @@ public sealed class PickUpTests
         var coin = game.World.FindFirst<CollectableCoin>()!;
         game.Join(0, game.Follow.Position + new Vector3(0.5f, 0f, 0f));
         game.Join(0, game.Follow.Position + new Vector3(-0.5f, 0f, 0f));
-        var popUps = new List<PopUpTextRequest>();
-        void Record(PopUpTextRequest request) => popUps.Add(request);
-        PopUpTexts.OnRequested.Add(Record);
-        try
+        foreach (var unit in game.Crowd.Characters)
         {
-            foreach (var unit in game.Crowd.Characters)
-            {
-                coin.TriggerEntered(unit.GetComponent<Collider>()!);
-            }
-        }
-        finally
-        {
-            PopUpTexts.OnRequested.Remove(Record);
+            coin.TriggerEntered(unit.GetComponent<Collider>()!);
         }
 
         Assert.Equal(value, SLS.Data.Game.Coins.Value);
         Assert.Contains($"\"Coins\":{{\"Value\":{value}}}", game.World.Preferences.GetString(SaveLoadSystem.DataKey), StringComparison.Ordinal);
-        var popUp = Assert.Single(popUps);
-        Assert.Equal(($"+{value}", 0.6f, coin.Node.Position + Vector3.UnitY), (popUp.Text, popUp.ScaleCoef, popUp.Position));
+        var popUp = Assert.Single(game.PopUpsShown());
+        Assert.Equal(($"+{value}", 0.6f, false), (popUp.Text, popUp.Scale, popUp.Pooled));
+        Assert.True(popUp.IsNear(coin.Node.Position + Vector3.UnitY), $"the pop-up stands at {popUp.Position}");
         game.Step();
         Assert.True(coin.SceneObject.IsDestroyed);
     }

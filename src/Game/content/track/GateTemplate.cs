@@ -47,6 +47,7 @@ public static class GateTemplate
         trigger.isTrigger = true;
         var gate = root.AddComponent<Gate>();
         gate.gate = new SceneObject("Arch", root.Node);
+        gate.popUpTextAnimationUITemplate = PopUpTextTemplate.StandardText;
         // The label is part of the arch, so it goes with it when the gate is taken.
         var label = new SceneObject("Label", gate.gate.Node).AddComponent<WorldText>();
         label.size = 1.1f;

@@ -26,6 +26,7 @@ public static class PickUpTemplates
         Figure.Create("Model", FigureLook.For(FigureTeam.Player, 1), RecruitMaterial, root.Node);
         var recruit = root.AddComponent<SingleCharacter>();
         recruit.collectPS = Effect("Recruit sparks", static e => e.Sparks());
+        recruit.popUpTextAnimationUITemplate = PopUpTextTemplate.StandardText;
         return root;
     }
 
@@ -37,7 +38,9 @@ public static class PickUpTemplates
         look.Node.LocalPosition = new Vector3(0f, 0.8f, 0f);
         look.AddComponent<Spinner>();
         Block("Face", PrimitiveMeshes.Coin, Gold, Vector3.Zero, new Vector3(0.8f), look.Node);
-        root.AddComponent<CollectableCoin>().collectPS = Effect("Coin burst", static e => e.CoinBurst());
+        var coin = root.AddComponent<CollectableCoin>();
+        coin.collectPS = Effect("Coin burst", static e => e.CoinBurst());
+        coin.popUpTextAnimationUITemplate = PopUpTextTemplate.StandardText;
         return root;
     }
 

@@ -4,8 +4,8 @@ using CrowdForge.Runtime.Scenes;
 namespace Tolvane.Content.Track;
 
 /// <summary>
-/// The rising "+N" text as a template: gates take it from its pool, coin pick-ups make a copy of
-/// their own. White with a dark outline, a line about a unit high.
+/// The rising "+N" text as a template: gates and loose fighters take it from its pool, coins make
+/// a copy of their own. White with a dark outline, a line about a unit high.
 /// </summary>
 public static class PopUpTextTemplate
 {
@@ -13,6 +13,9 @@ public static class PopUpTextTemplate
     public const int PoolSize = 30;
 
     public static SceneObject Standard { get; } = Create();
+
+    /// <summary>The template's text component, as the track objects that show it hold it.</summary>
+    public static PopUpTextAnimationUI StandardText { get; } = Standard.GetComponent<PopUpTextAnimationUI>()!;
 
     private static SceneObject Create()
     {
