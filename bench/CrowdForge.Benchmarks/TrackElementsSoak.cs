@@ -11,9 +11,10 @@ namespace CrowdForge.Benchmarks;
 
 /// <summary>
 /// The two heaviest moments of the track, measured directly in the real game: the frame in which
-/// a ×3 gate multiplies a crowd of 300 (600 units made in one trigger callback), and the frames
-/// of a fight of 300 against 300. Whole world steps (physics, navigation, animation, game code;
-/// no drawing): worst and median milliseconds, bytes allocated.
+/// a ×3 gate multiplies a crowd of 300 (600 units to bring in, from the level's ready units), and
+/// the frames of a fight of 300 against 300, with the slowest of them named. Whole world steps
+/// (physics, navigation, animation, game code; no drawing): worst and median milliseconds, bytes
+/// allocated.
 /// </summary>
 internal static class TrackElementsSoak
 {
@@ -80,6 +81,7 @@ internal static class TrackElementsSoak
         output.WriteLine($"fight {Crowd} against {Crowd}: {fight.Count} frames, ended {ended}, crowd left {GroupManager.Instance!.Characters.Count}, rivals left {group.opponents.Count}");
         output.WriteLine($"  every fight frame: median {all[all.Length / 2]:0.00} ms, worst {all[^1]:0.00} ms, {fight.Sum(f => f.Bytes) / Math.Max(1, fight.Count)} bytes a frame");
         output.WriteLine($"  the first frames of the fight (bytes, deaths): {string.Join(" ", fight.Take(24).Select(f => $"{f.Bytes}/{f.Deaths}"))}");
+        output.WriteLine($"  the slowest frames (ms, frame, bytes, deaths): {string.Join(" ", fight.Select((f, i) => (f, i)).OrderByDescending(x => x.f.Ms).Take(6).Select(x => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{x.f.Ms:0.0}@{x.i}/{x.f.Bytes}/{x.f.Deaths}")))}");
         if (steadyMs.Length > 0)
         {
             output.WriteLine($"  the {steady.Length} frames without a death: median {steadyMs[steadyMs.Length / 2]:0.00} ms, worst {steadyMs[^1]:0.00} ms, {steady.Sum(f => f.Bytes) / steady.Length} bytes a frame");

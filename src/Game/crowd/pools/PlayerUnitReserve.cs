@@ -59,8 +59,8 @@ public sealed class PlayerUnitReserve : SceneSingletons<PlayerUnitReserve>
         return unit;
     }
 
-    // The copies go down with the level they were made in.
-    private void Forget()
+    /// <summary>Lets go of the ready copies, so units are made afresh; the copies go down with the level they were made in.</summary>
+    internal void Forget()
     {
         foreach (var stock in ready)
         {
