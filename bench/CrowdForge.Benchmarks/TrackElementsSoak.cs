@@ -63,6 +63,7 @@ internal static class TrackElementsSoak
         using var game = new Track($$"""{ "template": "RivalGroup", "position": [0, 0, 16], "fields": { "OponentGroup": { "enemyCount": {{Crowd}} }, "PoissonPointsGenerator": { "xzSize": [8, 10] } } }""");
         var group = game.Host.World.FindFirst<OponentGroup>()!;
         var fight = new List<(double Ms, long Bytes, int Deaths)>();
+        var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         var ended = false;
         group.OnFightEnded.Add(_ => ended = true);
         for (var i = 0; i < 3000 && !ended; i++)
@@ -79,6 +80,7 @@ internal static class TrackElementsSoak
         var steady = fight.Where(f => f.Deaths == 0).ToArray();
         var steadyMs = steady.Select(f => f.Ms).Order().ToArray();
         output.WriteLine($"fight {Crowd} against {Crowd}: {fight.Count} frames, ended {ended}, crowd left {GroupManager.Instance!.Characters.Count}, rivals left {group.opponents.Count}");
+        output.WriteLine($"  collections meanwhile: gen0 {GC.CollectionCount(0) - collections.Item1}, gen1 {GC.CollectionCount(1) - collections.Item2}, gen2 {GC.CollectionCount(2) - collections.Item3}");
         output.WriteLine($"  every fight frame: median {all[all.Length / 2]:0.00} ms, worst {all[^1]:0.00} ms, {fight.Sum(f => f.Bytes) / Math.Max(1, fight.Count)} bytes a frame");
         output.WriteLine($"  the first frames of the fight (bytes, deaths): {string.Join(" ", fight.Take(24).Select(f => $"{f.Bytes}/{f.Deaths}"))}");
         output.WriteLine($"  the slowest frames (ms, frame, bytes, deaths): {string.Join(" ", fight.Select((f, i) => (f, i)).OrderByDescending(x => x.f.Ms).Take(6).Select(x => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{x.f.Ms:0.0}@{x.i}/{x.f.Bytes}/{x.f.Deaths}")))}");
@@ -132,10 +134,11 @@ internal static class TrackElementsSoak
 
         public (double Ms, long Bytes) Step()
         {
+            // The clock is read, not made: a stopwatch object would be counted as the frame's own garbage.
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
+            var started = Stopwatch.GetTimestamp();
             Host.Step();
-            return (clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            return (Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
 
         public void Dispose()
