@@ -11,9 +11,10 @@ namespace CrowdForge.Benchmarks;
 
 /// <summary>
 /// The two heaviest moments of the track, measured directly in the real game: the frame in which
-/// a ×3 gate multiplies a crowd of 300 (600 units made in one trigger callback), and the frames
-/// of a fight of 300 against 300. Whole world steps (physics, navigation, animation, game code;
-/// no drawing): worst and median milliseconds, bytes allocated.
+/// a ×3 gate multiplies a crowd of 300 (600 units to bring in, from the level's ready units), and
+/// the frames of a fight of 300 against 300, with the slowest of them named. Whole world steps
+/// (physics, navigation, animation, game code; no drawing): worst and median milliseconds, bytes
+/// allocated.
 /// </summary>
 internal static class TrackElementsSoak
 {
@@ -62,6 +63,7 @@ internal static class TrackElementsSoak
         using var game = new Track($$"""{ "template": "RivalGroup", "position": [0, 0, 16], "fields": { "OponentGroup": { "enemyCount": {{Crowd}} }, "PoissonPointsGenerator": { "xzSize": [8, 10] } } }""");
         var group = game.Host.World.FindFirst<OponentGroup>()!;
         var fight = new List<(double Ms, long Bytes, int Deaths)>();
+        var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         var ended = false;
         group.OnFightEnded.Add(_ => ended = true);
         for (var i = 0; i < 3000 && !ended; i++)
@@ -78,8 +80,10 @@ internal static class TrackElementsSoak
         var steady = fight.Where(f => f.Deaths == 0).ToArray();
         var steadyMs = steady.Select(f => f.Ms).Order().ToArray();
         output.WriteLine($"fight {Crowd} against {Crowd}: {fight.Count} frames, ended {ended}, crowd left {GroupManager.Instance!.Characters.Count}, rivals left {group.opponents.Count}");
+        output.WriteLine($"  collections meanwhile: gen0 {GC.CollectionCount(0) - collections.Item1}, gen1 {GC.CollectionCount(1) - collections.Item2}, gen2 {GC.CollectionCount(2) - collections.Item3}");
         output.WriteLine($"  every fight frame: median {all[all.Length / 2]:0.00} ms, worst {all[^1]:0.00} ms, {fight.Sum(f => f.Bytes) / Math.Max(1, fight.Count)} bytes a frame");
         output.WriteLine($"  the first frames of the fight (bytes, deaths): {string.Join(" ", fight.Take(24).Select(f => $"{f.Bytes}/{f.Deaths}"))}");
+        output.WriteLine($"  the slowest frames (ms, frame, bytes, deaths): {string.Join(" ", fight.Select((f, i) => (f, i)).OrderByDescending(x => x.f.Ms).Take(6).Select(x => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{x.f.Ms:0.0}@{x.i}/{x.f.Bytes}/{x.f.Deaths}")))}");
         if (steadyMs.Length > 0)
         {
             output.WriteLine($"  the {steady.Length} frames without a death: median {steadyMs[steadyMs.Length / 2]:0.00} ms, worst {steadyMs[^1]:0.00} ms, {steady.Sum(f => f.Bytes) / steady.Length} bytes a frame");
@@ -130,10 +134,11 @@ internal static class TrackElementsSoak
 
         public (double Ms, long Bytes) Step()
         {
+            // The clock is read, not made: a stopwatch object would be counted as the frame's own garbage.
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
+            var started = Stopwatch.GetTimestamp();
             Host.Step();
-            return (clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            return (Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
 
         public void Dispose()

@@ -13,6 +13,13 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
 {
     private const int TargetFrameRate = 60;
 
+    /// <summary>
+    /// Player units each level gets ready, from tier 0 up: enough for a ×3 gate on a crowd of 300
+    /// of the first tier, and for the merges and recruits of the next. Higher tiers are rare mid-run
+    /// and are made when needed.
+    /// </summary>
+    private static readonly int[] PlayerUnitsReadyPerTier = [600, 100];
+
     public void Build(Scene scene)
     {
         new SceneObject("SaveLoadSystem").AddComponent<SaveLoadSystem>().UnitCatalogue = GameContent.Load<GameResources>(Utils.UnitsResourcePath);
@@ -49,6 +56,7 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
             .Select(entry => new PoolGenerator.PoolData { name = entry.Item1.Name, template = entry.Item1, count = entry.Item2 })
             .ToArray();
         pools.AddComponent<PoolGenerator>().SetUp(list);
+        pools.AddComponent<PlayerUnitReserve>().SetUp(PlayerUnitsReadyPerTier);
     }
 
     private static void BuildGameFlow(AudioController audio, PerfomanceOptimizator optimizer)

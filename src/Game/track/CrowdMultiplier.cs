@@ -12,8 +12,9 @@ namespace Tolvane.Obstacles;
 public static class CrowdMultiplier
 {
     /// <summary>
-    /// The most units made in one frame. Making a unit costs about a tenth of a millisecond, so a
-    /// ×3 gate on a crowd of 300 would take 60 ms in one frame; the rest follow in the next
+    /// The most units made in one frame. A unit from the level's reserve only comes to life, but
+    /// one made afresh once the reserve of its tier is spent costs about a tenth of a millisecond,
+    /// so a ×3 gate on a crowd of 300 could take 60 ms in one frame; the rest follow in the next
     /// frames, a few hundredths of a second later, at the same place.
     /// </summary>
     public const int UnitsPerFrame = 50;
@@ -64,7 +65,6 @@ public static class CrowdMultiplier
         var madeThisFrame = 0;
         foreach (var (level, count, scale) in plan)
         {
-            var template = Utils.GetPlayerCharacter(level);
             for (var i = 0; i < count; i++)
             {
                 if (madeThisFrame == UnitsPerFrame)
@@ -79,7 +79,7 @@ public static class CrowdMultiplier
                     yield break;
                 }
 
-                var unit = SceneObject.Instantiate(template, at, Quaternion.Identity);
+                var unit = PlayerUnitReserve.Make(level, at, Quaternion.Identity);
                 unit.Node.LocalScale = scale;
                 crowd.Add(unit);
                 madeThisFrame++;

@@ -109,6 +109,11 @@ public sealed class OponentGroup : Component, ITriggerReceiver
 
         enemyCount = Math.Max(1, enemyCount);
         var template = Utils.GetEnemyUnit(levelIndex);
+
+        // Nothing listens to two rival units touching, and standing packed they would make most
+        // of a fight's trigger pairs.
+        var rivals = template.SceneObject.Layer;
+        PhysicsWorld.For(World).SetLayersMeet(rivals, rivals, false);
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         for (var i = 0; i < enemyCount; i++)
         {

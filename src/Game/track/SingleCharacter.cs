@@ -50,7 +50,7 @@ public sealed class SingleCharacter : Component, ITriggerReceiver
 
     public void SpawnUnit(int level)
     {
-        var unit = SceneObject.Instantiate(Utils.GetPlayerCharacter(level), Node.Position, Quaternion.Identity);
+        var unit = PlayerUnitReserve.Make(level, Node.Position, Quaternion.Identity);
         unit.Node.LocalScale = Scales.GetScaleFromFactor(scaleFactor);
         GroupManager.Instance?.Add(unit);
     }

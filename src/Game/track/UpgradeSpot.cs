@@ -198,7 +198,7 @@ public sealed class UpgradeSpot : Component, ITriggerReceiver
         }
 
         var tier = Math.Min(a.Level + 1, Utils.GetPlayerCharacterCount() - 1);
-        var merged = SceneObject.Instantiate(Utils.GetPlayerCharacter(tier), a.Node.Position, Quaternion.Identity);
+        var merged = PlayerUnitReserve.Make(tier, a.Node.Position, Quaternion.Identity);
         merged.Node.LocalScale = Vector3.Zero;
         Tweening.Scale(merged.Node, Scales.GetScaleFromFactor(scale), GrowSeconds).SetEase(Ease.OutElastic);
         crowd.Add(merged);

@@ -62,9 +62,10 @@ internal sealed class BroadPhase
     /// Every collider on a body looks among the triggers near it (a trigger on a body skips
     /// triggers on bodies before it, so each pair is seen once); colliders without a body need
     /// not look, since a trigger contact takes at least one body. Colliders of moving bodies
-    /// also look among the solid colliders for contacts.
+    /// also look among the solid colliders for contacts. <paramref name="meets"/> holds, per
+    /// layer, the mask of the layers it meets; pairs of layers that do not meet are skipped.
     /// </summary>
-    public void FindPairs(ColliderTable table, TriggerTracker triggers, BodySolver solver, Vector3 up, float dt)
+    public void FindPairs(ColliderTable table, int[] meets, TriggerTracker triggers, BodySolver solver, Vector3 up, float dt)
     {
         Span<ContactPoint> points = stackalloc ContactPoint[ContactBuilder.MaxPoints];
         var bounds = table.Bounds;
@@ -76,11 +77,12 @@ internal sealed class BroadPhase
                 continue;
             }
 
+            var meetsMask = meets[entry.Layer];
             candidates.Clear();
             triggerGrid.Query(bounds[slot], bounds, table.Marks, table.NextVisit(), candidates);
             foreach (var other in candidates)
             {
-                if (other != slot && (!entry.IsTrigger || table.Entry(other).Body is null || other > slot))
+                if (other != slot && LayerMask.Contains(meetsMask, table.Entry(other).Layer) && (!entry.IsTrigger || table.Entry(other).Body is null || other > slot))
                 {
                     TryTrigger(table, triggers, slot, other);
                 }
@@ -95,7 +97,7 @@ internal sealed class BroadPhase
             solidGrid.Query(bounds[slot], bounds, table.Marks, table.NextVisit(), candidates);
             foreach (var other in candidates)
             {
-                if (other != slot && (!table.Entry(other).Moves || other > slot))
+                if (other != slot && LayerMask.Contains(meetsMask, table.Entry(other).Layer) && (!table.Entry(other).Moves || other > slot))
                 {
                     TryContact(table, solver, slot, other, up, points, dt);
                 }

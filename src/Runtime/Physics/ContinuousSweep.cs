@@ -14,7 +14,7 @@ internal static class ContinuousSweep
 {
     private const float Gap = 0.01f;
 
-    public static float FreeShare(RigidBody body, float dt, ColliderTable table, BroadPhase broadPhase)
+    public static float FreeShare(RigidBody body, float dt, ColliderTable table, BroadPhase broadPhase, int[] meets)
     {
         var travel = body.State.Velocity * dt;
         var length = travel.Length();
@@ -26,6 +26,7 @@ internal static class ContinuousSweep
                 continue;
             }
 
+            var meetsMask = meets[table.Entry(collider.Slot).Layer];
             var start = table.Entry(collider.Slot).Shape.Center;
             var core = table.Entry(collider.Slot).Shape.InnerRadius * 0.5f;
             if (length <= core)
@@ -38,7 +39,7 @@ internal static class ContinuousSweep
             foreach (var slot in broadPhase.SolidsNear(table, path))
             {
                 ref readonly var entry = ref table.Entry(slot);
-                if (entry.Body is not null || entry.IsTrigger || !HitsGrown(entry.Shape, core, ray, length, out var distance))
+                if (entry.Body is not null || entry.IsTrigger || !LayerMask.Contains(meetsMask, entry.Layer) || !HitsGrown(entry.Shape, core, ray, length, out var distance))
                 {
                     continue;
                 }

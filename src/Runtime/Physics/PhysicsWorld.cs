@@ -53,6 +53,10 @@ public sealed class PhysicsWorld : IFrameSystem
     private bool attachmentsDirty;
     private (long Frame, int Version, long Step) queryState = (-1, -1, -1);
 
+    // For each layer, the mask of the layers its colliders meet: every layer meets every layer
+    // unless told otherwise.
+    private readonly int[] meets = [.. Enumerable.Repeat(LayerMask.Everything, 32)];
+
     private PhysicsWorld(World world) => this.world = world;
 
     /// <summary>Seconds of game time per physics step.</summary>
@@ -83,6 +87,21 @@ public sealed class PhysicsWorld : IFrameSystem
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "The cell size must be a positive length.");
     }
+
+    /// <summary>
+    /// Whether colliders of the two layers touch and trigger each other. Colliders of layers that
+    /// do not meet pass through one another unreported, which spares the step the pairs of a
+    /// crowd of triggers nobody listens to among themselves; queries are not affected.
+    /// </summary>
+    public void SetLayersMeet(int layerA, int layerB, bool meet)
+    {
+        var a = LayerMask.Of(layerA);
+        var b = LayerMask.Of(layerB);
+        meets[layerA] = meet ? meets[layerA] | b : meets[layerA] & ~b;
+        meets[layerB] = meet ? meets[layerB] | a : meets[layerB] & ~a;
+    }
+
+    public bool LayersMeet(int layerA, int layerB) => LayerMask.Contains(meets[layerA], layerB);
 
     /// <summary>Physics steps run since the world began.</summary>
     public long StepCount { get; private set; }
@@ -256,7 +275,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
         solver.Begin();
         triggers.Begin();
-        broadPhase.FindPairs(table, triggers, solver, Up, dt);
+        broadPhase.FindPairs(table, meets, triggers, solver, Up, dt);
         AddJointConstraints(dt);
         solver.Solve();
         MoveBodies(dt);
@@ -271,7 +290,7 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 var share = body.collisionDetectionMode == CollisionDetectionMode.Discrete
                     ? 1f
-                    : ContinuousSweep.FreeShare(body, dt, table, broadPhase);
+                    : ContinuousSweep.FreeShare(body, dt, table, broadPhase, meets);
                 BodyMotion.IntegratePose(body, share, dt);
             }
         }
