@@ -27,7 +27,8 @@ internal sealed class CrowdRunGame : IDisposable
         File.WriteAllText(Path.Combine(levels, "Long.json"), """
             { "objects": [
               { "template": "LevelBase" },
-              { "template": "TrackPiece", "position": [0, 0, -10], "fields": { "TrackPiece": { "length": 1200 } } },
+              { "template": "TrackPiece", "position": [0, 0, -10], "fields": { "TrackPiece": { "length": 600 } } },
+              { "template": "TrackPiece", "position": [0, 0, 590], "fields": { "TrackPiece": { "length": 600 } } },
               { "template": "Crowd" },
               { "template": "EndLine", "position": [0, 0, 1150] }
             ] }

@@ -30,6 +30,7 @@ internal sealed class GameReport
             var scene = world.Scenes.ActiveScene;
             report.LevelLoaded(level, scene.BuildIndex, scene.Path);
             world.FindFirst<EndLine>()?.OnEndLineCrossed.Add(EndLine_OnEndLineCrossed);
+            TrackReport.Attach(world, report, level);
             attached.unshownLevel = (level, world.Clock.FrameCount);
         });
         flow.OnStart.Add(() => report.RunStarted(loadedLevel));

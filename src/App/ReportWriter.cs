@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Tolvane;
 
 namespace CrowdForge.App;
 
@@ -48,6 +49,33 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
     {
         writer.WriteString("event", "screen_shown");
         writer.WriteString("screen", screen);
+    });
+
+    public void GateTaken(int level, int multiplier, CrowdChange change) => Write(writer =>
+    {
+        writer.WriteString("event", "gate_taken");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("multiplier", multiplier);
+        writer.WriteNumber("before", change.Before);
+        writer.WriteNumber("after", change.After);
+    });
+
+    public void FightEnded(int level, FightOutcome outcome) => Write(writer =>
+    {
+        writer.WriteString("event", "fight_ended");
+        writer.WriteNumber("level", level);
+        writer.WriteBoolean("won", outcome.Won);
+        writer.WriteNumber("before", outcome.Crowd.Before);
+        writer.WriteNumber("after", outcome.Crowd.After);
+    });
+
+    /// <summary>Something picked up on the track: a "coin", a "key" or a "recruit".</summary>
+    public void Pickup(int level, string kind, int value) => Write(writer =>
+    {
+        writer.WriteString("event", "pickup");
+        writer.WriteNumber("level", level);
+        writer.WriteString("kind", kind);
+        writer.WriteNumber("value", value);
     });
 
     private void Write(Action<Utf8JsonWriter> members)

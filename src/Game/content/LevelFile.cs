@@ -123,23 +123,50 @@ public sealed class LevelFile
         }
 
         var overrides = new List<FieldOverride>();
-        foreach (var (componentName, byField) in LevelJson.Members(fields, $"{where}: \"fields\""))
+        foreach (var (componentKey, byField) in LevelJson.Members(fields, $"{where}: \"fields\""))
         {
-            var component = template.GetComponentsInChildren<Component>(includeInactive: true)
-                .FirstOrDefault(c => c.GetType().Name == componentName && c.SceneObject == template)
-                ?? throw new LevelFileException($"{where}: field \"{componentName}\": the template has no {componentName} component.");
+            // "Left/Gate" names the Gate of the template's child "Left"; a plain name, the template's own.
+            var slash = componentKey.LastIndexOf('/');
+            var childPath = slash < 0 ? "" : componentKey[..slash];
+            var componentName = componentKey[(slash + 1)..];
+            var owner = FindChild(template, childPath)
+                ?? throw new LevelFileException($"{where}: field \"{componentKey}\": the template has no child \"{childPath}\".");
+            var component = owner.Components.FirstOrDefault(c => c.GetType().Name == componentName)
+                ?? throw new LevelFileException($"{where}: field \"{componentKey}\": the template{(childPath.Length == 0 ? "" : $"'s child \"{childPath}\"")} has no {componentName} component.");
             if (byField.ValueKind != JsonValueKind.Object)
             {
-                throw new LevelFileException($"{where}: field \"{componentName}\": expected an object of field names.");
+                throw new LevelFileException($"{where}: field \"{componentKey}\": expected an object of field names.");
             }
 
-            foreach (var (fieldName, value) in LevelJson.Members(byField, $"{where}: field \"{componentName}\""))
+            foreach (var (fieldName, value) in LevelJson.Members(byField, $"{where}: field \"{componentKey}\""))
             {
-                overrides.Add(ReadOverride(component.GetType(), fieldName, value, $"{where}: field \"{componentName}.{fieldName}\""));
+                var change = ReadOverride(component.GetType(), fieldName, value, $"{where}: field \"{componentKey}.{fieldName}\"");
+                overrides.Add(change with { ChildPath = childPath });
             }
         }
 
         return overrides;
+    }
+
+    /// <summary>The object at a path of child names below the root ("" is the root itself).</summary>
+    public static SceneObject? FindChild(SceneObject root, string childPath)
+    {
+        var node = root.Node;
+        if (childPath.Length == 0)
+        {
+            return root;
+        }
+
+        foreach (var name in childPath.Split('/'))
+        {
+            node = node.Find(name);
+            if (node is null)
+            {
+                return null;
+            }
+        }
+
+        return node.SceneObject;
     }
 
     private static FieldOverride ReadOverride(Type componentType, string name, JsonElement json, string where)
@@ -167,5 +194,9 @@ public sealed record LevelPlacement(
     bool Active,
     IReadOnlyList<FieldOverride> Overrides);
 
-/// <summary>A tuning field of a component of the placed object, set to a checked value.</summary>
-public sealed record FieldOverride(Type ComponentType, FieldInfo Field, object? Value);
+/// <summary>A tuning field of a component of the placed object, or of one of its children by path, set to a checked value.</summary>
+public sealed record FieldOverride(Type ComponentType, FieldInfo Field, object? Value)
+{
+    /// <summary>Child names from the placed object down to the component's object; empty for the object itself.</summary>
+    public string ChildPath { get; init; } = "";
+}

@@ -18,7 +18,8 @@ public sealed class LevelSceneSource(string filePath, LevelTemplates templates) 
             copy.SetActive(placement.Active);
             foreach (var change in placement.Overrides)
             {
-                var component = copy.Components.First(c => c.GetType() == change.ComponentType);
+                var owner = LevelFile.FindChild(copy, change.ChildPath)!;
+                var component = owner.Components.First(c => c.GetType() == change.ComponentType);
                 change.Field.SetValue(component, change.Value);
             }
         }

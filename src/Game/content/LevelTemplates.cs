@@ -50,6 +50,19 @@ public sealed class LevelTemplates
         });
         templates.Register("Crowd", CrowdTemplate.Create);
         templates.Register("EndLine", EndLineTemplate.Create);
+        templates.Register("Gate", GateTemplate.Create);
+        templates.Register("GatePair", GateTemplate.CreatePair);
+        templates.Register("MultiplicationZone", MultiplicationZoneTemplate.Create);
+        templates.Register("RivalGroup", RivalGroupTemplate.Create);
+        templates.Register("ABLevelDificultyController", static () =>
+        {
+            var template = SceneObject.CreateTemplate("ABLevelDificultyController");
+            template.AddComponent<ABLevelDificultyController>();
+            return template;
+        });
+        templates.Register("Recruit", PickUpTemplates.CreateRecruit);
+        templates.Register("Coin", PickUpTemplates.CreateCoin);
+        templates.Register("Key", PickUpTemplates.CreateKey);
         templates.Register("LevelBase", static () =>
         {
             var template = SceneObject.CreateTemplate("LevelController");

@@ -118,13 +118,13 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
 
     public void Running() => StartRoutine(RunOut());
 
-    /// <summary>The strongest player unit; the earlier one on a tie. Asked only of a crowd that has units.</summary>
-    public MyCharacter GetMaxLevelCharacter()
+    /// <summary>The strongest live player unit; the earlier one on a tie; none in a crowd without one.</summary>
+    public MyCharacter? GetMaxLevelCharacter()
     {
-        var best = (MyCharacter)characters[0];
+        MyCharacter? best = null;
         foreach (var character in characters)
         {
-            if (character is MyCharacter mine && !mine.SceneObject.IsDestroyed && best.Level < mine.Level)
+            if (character is MyCharacter mine && !mine.IsDead && !mine.SceneObject.IsDestroyed && (best is null || best.Level < mine.Level))
             {
                 best = mine;
             }

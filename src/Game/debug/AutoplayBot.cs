@@ -5,8 +5,9 @@ namespace Tolvane;
 
 /// <summary>
 /// Plays like a person would, through the pointer only: once a level is up it touches the screen
-/// to start the run, then holds the finger down and drags it sideways to keep the crowd on the
-/// track, weaving a little so the steering shows. It lets go at the end line.
+/// to start the run, then holds the finger down and drags it sideways where its scout says (the
+/// better gate, the rival group it can beat, what lies near its line), and otherwise weaving a
+/// little down the track so the steering shows. It lets go at the end line.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -22,8 +23,10 @@ public sealed class AutoplayBot : Component
     /// <summary>The biggest drag of one frame, in pixels, as a quick finger moves.</summary>
     public float maxDragPerFrame = 24f;
 
+
     private GroupManager? crowd;
     private EndLine? endLine;
+    private AutoplayScout? scout;
     private float idleSince;
     private bool touching;
     private Vector2 finger;
@@ -45,6 +48,7 @@ public sealed class AutoplayBot : Component
             // A new level: think for a moment before touching it.
             crowd = current;
             endLine = World.FindFirst<EndLine>();
+            scout = new AutoplayScout(World);
             idleSince = (float)World.Clock.Time;
             LetGo();
         }
@@ -85,8 +89,9 @@ public sealed class AutoplayBot : Component
         }
 
         // The follow point slides by drag × side speed × frame time; drag so it closes the gap in about half a second.
-        var wanted = weave * MathF.Sin((float)World.Clock.Time * MathF.Tau / weavePeriod);
-        var gap = wanted - group.FolowTransform!.Position.X;
+        var follow = group.FolowTransform!.Position;
+        var wanted = scout?.WantedX(follow, group) ?? weave * MathF.Sin((float)World.Clock.Time * MathF.Tau / weavePeriod);
+        var gap = wanted - follow.X;
         var drag = Math.Clamp(gap / (group.sideSpeed * deltaTime) * (deltaTime / 0.5f), -maxDragPerFrame, maxDragPerFrame);
         var width = World.Screen.Width;
         if (finger.X + drag < 0f || finger.X + drag > width)

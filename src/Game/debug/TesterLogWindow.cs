@@ -32,7 +32,7 @@ public sealed class TesterLogWindow : Component
     protected override void Frame()
     {
         var log = Brasko.Instance.Log;
-        if (KeyboardInput.For(World).WasPressed(Key.F1))
+        if (KeyboardInput.For(World).WasPressed(CrowdForge.Runtime.Hosts.Key.F1))
         {
             log.ToggleVisible();
         }

@@ -15,11 +15,13 @@ internal sealed class CrowdGame : IDisposable
     /// <summary>A finger on the lower middle of the reference screen, over nothing but the touch surface.</summary>
     public static readonly Vector2 Finger = new(540f, 1500f);
 
-    private readonly TrackLevels levels = new();
+    private readonly TrackLevels levels;
 
     /// <param name="autoplay">Puts the autoplay bot in the main scene before the level arrives, as the command line does.</param>
-    public CrowdGame(IEnumerable<KeyValuePair<string, string>>? remote = null, bool autoplay = false)
+    /// <param name="trackObjects">More objects on the track of every level (see <see cref="TrackLevels"/>).</param>
+    public CrowdGame(IEnumerable<KeyValuePair<string, string>>? remote = null, bool autoplay = false, string? trackObjects = null)
     {
+        levels = new TrackLevels(trackObjects: trackObjects);
         Game = new GameHost(levels.Folder, remote);
         if (autoplay)
         {

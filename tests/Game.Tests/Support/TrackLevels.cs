@@ -3,7 +3,7 @@ namespace CrowdForge.Game.Tests.Support;
 /// <summary>
 /// A levels folder of short real levels: a level controller, one stretch of track from z = −10
 /// to 40, the crowd at the origin and the end line at z = 20, so a run reaches its end in a few
-/// seconds of frames.
+/// seconds of frames; a test may place more on the track.
 /// </summary>
 internal sealed class TrackLevels : IDisposable
 {
@@ -15,12 +15,13 @@ internal sealed class TrackLevels : IDisposable
             { "template": "LevelBase", "name": "LevelController" },
             { "template": "TrackPiece", "position": [0, 0, -10], "fields": { "TrackPiece": { "length": 50 } } },
             { "template": "Crowd", "position": [0, 0, 0] },
-            { "template": "EndLine", "position": [0, 0, 20] }
+            { "template": "EndLine", "position": [0, 0, 20] }/*MORE*/
           ]
         }
         """;
 
-    public TrackLevels(int count = 2)
+    /// <param name="trackObjects">More objects for every level, as JSON object entries separated by commas.</param>
+    public TrackLevels(int count = 2, string? trackObjects = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "crowdforge-test-levels", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -28,7 +29,7 @@ internal sealed class TrackLevels : IDisposable
         for (var i = 1; i <= count; i++)
         {
             var name = $"Level{i:00}.json";
-            File.WriteAllText(Path.Combine(Folder, name), Level);
+            File.WriteAllText(Path.Combine(Folder, name), Level.Replace("/*MORE*/", trackObjects is null ? "" : ",\n" + trackObjects, StringComparison.Ordinal));
             names.Add(name);
         }
 

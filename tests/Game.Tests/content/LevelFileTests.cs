@@ -12,7 +12,15 @@ public sealed class LevelFileTests
     [Theory]
     [InlineData("""{ "objects": [ { "template": "Marker", } ] """, "Broken.json: not valid JSON")]
     [InlineData("""{ "things": [] }""", "Broken.json: expected an object with an \"objects\" array")]
-    [InlineData("""{ "objects": [ { "name": "Gate A", "template": "Gate" } ] }""", "object #1 \"Gate A\": unknown template \"Gate\"")]
+    [InlineData("""{ "objects": [ { "name": "Gate A", "template": "Portal" } ] }""", "object #1 \"Gate A\": unknown template \"Portal\"")]
+    [InlineData("""{ "objects": [ { "name": "Pair", "template": "GatePair", "fields": { "Middle/Gate": { "multiplicator": 2 } } } ] }""",
+        "object #1 \"Pair\": field \"Middle/Gate\": the template has no child \"Middle\"")]
+    [InlineData("""{ "objects": [ { "name": "Pair", "template": "GatePair", "fields": { "Left/GateBlock": { "mainGate": 2 } } } ] }""",
+        "object #1 \"Pair\": field \"Left/GateBlock\": the template's child \"Left\" has no GateBlock component")]
+    [InlineData("""{ "objects": [ { "name": "Pair", "template": "GatePair", "fields": { "Right/Gate": { "multiplicator": 0 } } } ] }""",
+        "object #1 \"Pair\": field \"Right/Gate.multiplicator\": expected a size more than 0 and at most 10, found 0")]
+    [InlineData("""{ "objects": [ { "name": "Wide", "template": "Gate", "fields": { "GateArch": { "width": 50 } } } ] }""",
+        "object #1 \"Wide\": field \"GateArch.width\": expected a size more than 0 and at most 20, found 50")]
     [InlineData("""{ "objects": [ { "name": "Boss", "template": "LevelVariableHolder", "fields": { "LevelVariableHolder": { "bossHp": 2 } } } ] }""",
         "object #1 \"Boss\": field \"LevelVariableHolder.bossHp\": LevelVariableHolder has no tuning field")]
     [InlineData("""{ "objects": [ { "template": "Marker" }, { "name": "Boss", "template": "LevelVariableHolder", "fields": { "LevelVariableHolder": { "bossHPCoef": "big" } } } ] }""",

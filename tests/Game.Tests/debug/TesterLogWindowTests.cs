@@ -6,6 +6,7 @@ using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.UI;
 using Tolvane;
 using Tolvane.Publisher;
+using Key = CrowdForge.Runtime.Hosts.Key;
 
 namespace CrowdForge.Game.Tests.debug;
 

@@ -66,6 +66,10 @@ public static class UnitCatalogue
         collider.radius = 0.25f;
         collider.height = 1f;
         collider.center = new Vector3(0f, 0.5f, 0f);
+
+        // Two solid capsules on kinematic bodies never report each other; a rival's trigger
+        // capsule hears every player unit it overlaps, which is what its duels need.
+        collider.isTrigger = typeof(T) == typeof(OponentCharacter);
         root.AddComponent<CharacterAnimator>();
         var unit = root.AddComponent<T>();
         unit.SetTemplateValues(tier, deathEffect.GetComponent<ParticleEffect>());

@@ -1,0 +1,38 @@
+using CrowdForge.Runtime;
+using Tolvane;
+using Tolvane.Obstacles;
+
+namespace CrowdForge.App;
+
+/// <summary>Reports what the crowd meets on a freshly loaded level's track: each object placed by the level is listened to until the level goes.</summary>
+internal static class TrackReport
+{
+    public static void Attach(World world, ReportWriter report, int level)
+    {
+        foreach (var gate in world.FindAll<Gate>(includeInactive: true))
+        {
+            gate.OnCrowdMultiplied.Add(change => report.GateTaken(level, gate.Multiplicator, change));
+        }
+
+        foreach (var group in world.FindAll<OponentGroup>(includeInactive: true))
+        {
+            group.OnFightEnded.Add(outcome => report.FightEnded(level, outcome));
+        }
+
+        foreach (var coin in world.FindAll<CollectableCoin>(includeInactive: true))
+        {
+            coin.OnCollected.Add(value => report.Pickup(level, "coin", value));
+        }
+
+        foreach (var key in world.FindAll<Tolvane.Key>(includeInactive: true))
+        {
+            key.OnCollected.Add(() => report.Pickup(level, "key", 1));
+        }
+
+        // A recruit is worth the one unit it adds.
+        foreach (var recruit in world.FindAll<SingleCharacter>(includeInactive: true))
+        {
+            recruit.OnCollected.Add(_ => report.Pickup(level, "recruit", 1));
+        }
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using CrowdForge.Runtime;
+using CrowdForge.Runtime.Scenes;
+using Tolvane.Obstacles;
+
+namespace Tolvane;
+
+/// <summary>
+/// What the autoplay bot sees of a level's track: it picks the line across the track worth
+/// steering to, from what lies in the next stretch ahead. The nearer of a row of gates and a row
+/// of rival groups decides: of gates, the one that multiplies most; of groups, the weakest it can
+/// beat, or the gap furthest from them all when it can beat none. With neither in sight, a pick-up
+/// near its line.
+/// </summary>
+public sealed class AutoplayScout(World world)
+{
+    /// <summary>How far down the track the bot looks, in world units.</summary>
+    public const float LookAhead = 25f;
+
+    /// <summary>How far aside of the crowd's line a pick-up may lie for the bot to fetch it.</summary>
+    public const float PickUpReach = 3f;
+
+    /// <summary>Things this close together along the track are one row to choose from.</summary>
+    private const float RowDepth = 1f;
+
+    private const float TrackHalfWidth = 4f;
+
+    private readonly List<Gate> gates = world.FindAll<Gate>();
+    private readonly List<OponentGroup> groups = world.FindAll<OponentGroup>();
+    private readonly List<Component> pickUps = [.. world.FindAll<CollectableCoin>(), .. world.FindAll<Key>(), .. world.FindAll<SingleCharacter>()];
+    private readonly List<OponentGroup> row = [];
+
+    /// <summary>The x to steer the follow point to; none when nothing ahead calls for it.</summary>
+    public float? WantedX(Vector3 follow, GroupManager crowd)
+    {
+        var gate = BestGateAhead(follow, out var gateDistance);
+        var groupX = GroupLine(follow, crowd, out var groupDistance);
+        if (gate is not null && gateDistance <= groupDistance)
+        {
+            return gate.Node.Position.X;
+        }
+
+        return groupX ?? NearestPickUpAhead(follow)?.Node.Position.X;
+    }
+
+    private static bool Gone(Component component) => component.IsDestroyed || component.SceneObject.IsDestroyed;
+
+    private static bool Ahead(Vector3 follow, Vector3 at, out float distance)
+    {
+        distance = at.Z - follow.Z;
+        return distance >= 0f && distance <= LookAhead;
+    }
+
+    private Gate? BestGateAhead(Vector3 follow, out float bestDistance)
+    {
+        Gate? best = null;
+        bestDistance = float.MaxValue;
+        foreach (var gate in gates)
+        {
+            if (Gone(gate) || gate.Visited || gate.Collider is { Enabled: false } || !Ahead(follow, gate.Node.Position, out var distance))
+            {
+                continue;
+            }
+
+            var sameRow = MathF.Abs(distance - bestDistance) <= RowDepth;
+            if (best is null || (!sameRow && distance < bestDistance) || (sameRow && gate.Multiplicator > best.Multiplicator))
+            {
+                best = gate;
+                bestDistance = sameRow ? MathF.Min(distance, bestDistance) : distance;
+            }
+        }
+
+        return best;
+    }
+
+    private float? GroupLine(Vector3 follow, GroupManager crowd, out float rowDistance)
+    {
+        rowDistance = float.MaxValue;
+        foreach (var group in groups)
+        {
+            if (!Gone(group) && !group.Visited && Ahead(follow, group.Node.Position, out var distance))
+            {
+                rowDistance = MathF.Min(rowDistance, distance);
+            }
+        }
+
+        OponentGroup? weakest = null;
+        row.Clear();
+        foreach (var group in groups)
+        {
+            if (Gone(group) || group.Visited || !Ahead(follow, group.Node.Position, out var distance) || distance > rowDistance + RowDepth)
+            {
+                continue;
+            }
+
+            row.Add(group);
+            if (Strength(group) < CrowdStrength(crowd) && (weakest is null || Strength(group) < Strength(weakest)))
+            {
+                weakest = group;
+            }
+        }
+
+        if (row.Count == 0)
+        {
+            return null;
+        }
+
+        return weakest?.Node.Position.X ?? WidestGap();
+    }
+
+    private static float Strength(OponentGroup group) => DVR.ENABLE_CHARACTERS_LIFE ? group.CalcGroupHp() : group.opponents.Count;
+
+    private static float CrowdStrength(GroupManager crowd) => DVR.ENABLE_CHARACTERS_LIFE ? crowd.CalcGroupHP() : crowd.Characters.Count;
+
+    /// <summary>The place across the track furthest from every group of the row.</summary>
+    private float WidestGap()
+    {
+        var bestX = 0f;
+        var bestClearance = float.MinValue;
+        for (var x = -TrackHalfWidth; x <= TrackHalfWidth; x += 0.5f)
+        {
+            var clearance = float.MaxValue;
+            foreach (var group in row)
+            {
+                clearance = MathF.Min(clearance, MathF.Abs(group.Node.Position.X - x));
+            }
+
+            if (clearance > bestClearance)
+            {
+                bestClearance = clearance;
+                bestX = x;
+            }
+        }
+
+        return bestX;
+    }
+
+    private Component? NearestPickUpAhead(Vector3 follow)
+    {
+        Component? nearest = null;
+        var nearestDistance = float.MaxValue;
+        foreach (var pickUp in pickUps)
+        {
+            // Taken ones are destroyed at the end of their frame; a key rises away first.
+            var at = pickUp.Node.Position;
+            if (Gone(pickUp) || at.Y > 0.5f || !Ahead(follow, at, out var distance))
+            {
+                continue;
+            }
+
+            if (MathF.Abs(at.X - follow.X) <= PickUpReach && distance < nearestDistance)
+            {
+                nearest = pickUp;
+                nearestDistance = distance;
+            }
+        }
+
+        return nearest;
+    }
+}

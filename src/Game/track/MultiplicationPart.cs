@@ -1,0 +1,83 @@
+using System.Globalization;
+using CrowdForge.Runtime.Physics;
+using CrowdForge.Runtime.Rendering;
+using CrowdForge.Runtime.Scenes;
+using Tolvane;
+
+/// <summary>
+/// One scored strip behind the boss arena. The launched boss body that enters it last makes it
+/// the current strip; once the body slows to a stop there, the level is won and the win screen
+/// multiplies its reward by the strip's coefficient.
+/// </summary>
+public sealed class MultiplicationPart : Component, ITriggerReceiver
+{
+    public const string FinalTriggerTag = "FinalTrigger";
+    private const float RestingSpeed = 1f;
+
+    public static MultiplicationPart? curPart;
+
+    public int coef = 2;
+    private WorldText? xText;
+    private RigidBody? finalBody;
+    private ParticleEffect? ps;
+    private bool isVisit;
+
+    public int Coef => coef;
+
+    /// <summary>The strip last entered, while its level stands; a strip of an unloaded level counts as absent.</summary>
+    public static MultiplicationPart? CurrentPart => curPart is { IsDestroyed: false, SceneObject.IsDestroyed: false } ? curPart : null;
+
+    protected override void Started()
+    {
+        xText = SceneObject.GetComponentInChildren<WorldText>(includeInactive: true);
+        ps = SceneObject.GetComponentInChildren<ParticleEffect>(includeInactive: true);
+        if (xText is not null)
+        {
+            xText.Text = "x" + coef.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void PlayPS() => ps?.Play();
+
+    public void TriggerEntered(Collider other)
+    {
+        if (isVisit || !other.SceneObject.CompareTag(FinalTriggerTag))
+        {
+            return;
+        }
+
+        curPart = this;
+        finalBody = other.AttachedBody;
+        isVisit = true;
+    }
+
+    public void TriggerStayed(Collider other)
+    {
+    }
+
+    public void TriggerExited(Collider other)
+    {
+    }
+
+    protected override void Frame()
+    {
+        if (curPart != this || finalBody is null)
+        {
+            return;
+        }
+
+        // A body destroyed on its way across is gone, not at rest.
+        if (finalBody.IsDestroyed || finalBody.SceneObject.IsDestroyed)
+        {
+            finalBody = null;
+            return;
+        }
+
+        if (finalBody.Velocity.Length() < RestingSpeed)
+        {
+            finalBody = null;
+            MainController.Instance?.WinLevel();
+            PlayPS();
+        }
+    }
+}

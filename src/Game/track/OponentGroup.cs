@@ -1,0 +1,306 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using CrowdForge.Runtime.Events;
+using CrowdForge.Runtime.Physics;
+using CrowdForge.Runtime.Rendering;
+using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.Time;
+
+namespace Tolvane.Obstacles;
+
+/// <summary>
+/// A rival crowd standing across the track. It fills itself when the run is set up, sized by the
+/// level or by the player's crowd, and fights the crowd when its first unit runs in: both sides
+/// charge each other's middle and every contact is a duel. Beaten, it shrinks away and the crowd
+/// runs on; victorious, its units strike a pose.
+/// </summary>
+public sealed class OponentGroup : Component, ITriggerReceiver
+{
+    /// <summary>The most units a group may be asked for by its level.</summary>
+    public const int MaxEnemyCount = 500;
+
+    private const float StepDelay = 0.1f;
+    private const float DissolveSeconds = 1f;
+    private const int CustomCountOffset = 10;
+
+    [Tolvane.Content.Size(Max = MaxEnemyCount)]
+    public int enemyCount = 5;
+
+    public int levelIndex;
+    public WorldText? countText;
+    public SceneObject? canvasUI;
+    public PoissonPointsGenerator? poissonPointsGenerator;
+    public int scaleFactor;
+    public bool custom;
+
+    [Tolvane.Content.Size(Max = Gate.MaxMultiplicator)]
+    public int nearestMaxGateMultiplier = 1;
+
+    public int neutralUnitCount;
+    public bool alt_custom;
+
+    [Tolvane.Content.Size(Max = Gate.MaxMultiplicator)]
+    public int alt_nearestMaxGateMultiplier = 1;
+
+    public int alt_neutralUnitCount;
+    public List<Character> opponents = [];
+    private bool visited;
+    private bool placed;
+    private GroupManager? crowd;
+
+    /// <summary>The fight's outcome and the crowd's size when it began and when it ended.</summary>
+    public readonly Notification<FightOutcome> OnFightEnded = new();
+
+    public bool Visited => visited;
+
+    public bool Placed => placed;
+
+    protected override void Started()
+    {
+        crowd = GroupManager.Instance;
+        crowd?.OnAddCharacter.Add(GroupManager_OnAddCharacter);
+    }
+
+    protected override void Deactivated() => crowd?.OnAddCharacter.Remove(GroupManager_OnAddCharacter);
+
+    public void ChangeDificulty(float coef)
+    {
+        nearestMaxGateMultiplier = (int)MathF.Max(1f, nearestMaxGateMultiplier * coef);
+        alt_nearestMaxGateMultiplier = (int)MathF.Max(1f, alt_nearestMaxGateMultiplier * coef);
+    }
+
+    public float CalcGroupHp()
+    {
+        var total = 0f;
+        foreach (var opponent in opponents)
+        {
+            total += opponent.Life;
+        }
+
+        return total;
+    }
+
+    /// <summary>Creates the rival units; a group is placed once, whoever asks again.</summary>
+    public void PlaceEnemies()
+    {
+        var points = poissonPointsGenerator?.Points;
+        if (placed || points is null || points.Count == 0 || Utils.GetEnemyUnitsCount() == 0)
+        {
+            return;
+        }
+
+        placed = true;
+        var group = GroupManager.Instance;
+        var crowdSize = group?.Characters.Count ?? 0;
+        var level = DVR.ENABLE_CHARACTERS_LIFE
+            ? (group?.GetMaxLevelCharacter()?.Level ?? 0) + scaleFactor - 1
+            : levelIndex + SLS.Data.Game.Tier.Value;
+        levelIndex = Math.Clamp(level, 0, Utils.GetEnemyUnitsCount() - 1);
+        if (custom)
+        {
+            enemyCount = CustomCount(nearestMaxGateMultiplier, crowdSize, neutralUnitCount);
+        }
+
+        if (alt_custom && DVR.ENABLE_CHARACTERS_LIFE)
+        {
+            enemyCount = CustomCount(alt_nearestMaxGateMultiplier, crowdSize, alt_neutralUnitCount);
+        }
+
+        enemyCount = Math.Max(1, enemyCount);
+        var template = Utils.GetEnemyUnit(levelIndex);
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        for (var i = 0; i < enemyCount; i++)
+        {
+            var unit = SceneObject.Instantiate(template, points[i % points.Count], facing, Node);
+            unit.Node.LocalScale = Scales.GetScaleFromFactor(scaleFactor);
+            unit.AnimationController?.Idle();
+            opponents.Add(unit);
+            unit.OnDeath.Add(Opponent_OnDeath);
+            unit.OnHealthChanged.Add(Opponent_OnHealthChanged);
+            unit.DisabledAgent();
+        }
+
+        RefreshLabel();
+    }
+
+    /// <summary>The size rule that follows the player's crowd: multiplier × (crowd + neutral units) − 10.</summary>
+    public static int CustomCount(int multiplier, int crowdSize, int neutralUnits) =>
+        (int)Math.Clamp(((long)multiplier * ((long)crowdSize + neutralUnits)) - CustomCountOffset, int.MinValue, MaxEnemyCount);
+
+    public void TriggerEntered(Collider other)
+    {
+        if (visited || other.GetComponent<MyCharacter>() is not { IsDead: false })
+        {
+            return;
+        }
+
+        visited = true;
+        StartRoutine(Fight());
+    }
+
+    public void TriggerStayed(Collider other)
+    {
+    }
+
+    public void TriggerExited(Collider other)
+    {
+    }
+
+    /// <summary>How much slower both sides run while they fight: the remote value 1 makes them run twice as fast, 2 at 0.4 of their speed.</summary>
+    public static float SpeedDivisor(long fightingDynamic) => fightingDynamic switch
+    {
+        1 => 0.5f,
+        2 => 2.5f,
+        _ => 1f,
+    };
+
+    private void GroupManager_OnAddCharacter(Character character)
+    {
+        crowd?.OnAddCharacter.Remove(GroupManager_OnAddCharacter);
+
+        // On the first level the first unit to join sets the run up. The merge board's start
+        // button does it from level 2 on; until the board is built, the first unit does it on
+        // every level, so that no group stands empty.
+        PlaceEnemies();
+    }
+
+    private void Opponent_OnDeath(Character opponent)
+    {
+        opponent.OnDeath.Remove(Opponent_OnDeath);
+        opponent.OnHealthChanged.Remove(Opponent_OnHealthChanged);
+        opponents.Remove(opponent);
+        RefreshLabel();
+    }
+
+    private void Opponent_OnHealthChanged(float life) => RefreshLabel();
+
+    private void RefreshLabel()
+    {
+        if (countText is null)
+        {
+            return;
+        }
+
+        countText.Text = DVR.ENABLE_CHARACTERS_LIFE
+            ? CalcGroupHp().ToString(CultureInfo.InvariantCulture)
+            : opponents.Count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private IEnumerator Fight()
+    {
+        var group = GroupManager.Instance;
+        if (group is null)
+        {
+            yield break;
+        }
+
+        group.StopMove();
+        var players = group.Characters;
+        var before = players.Count;
+        var startSpeed = players.Count > 0 ? players[0].NavigationAgent?.speed ?? group.speed : group.speed;
+        var divisor = SpeedDivisor(DVR.FIGHTING_DINAMIC);
+        foreach (var opponent in opponents)
+        {
+            opponent.EnabledAgent();
+            if (opponent.NavigationAgent is { } agent)
+            {
+                agent.speed /= divisor;
+            }
+
+            opponent.AnimationController?.Run();
+        }
+
+        // The crowd's list is read by index: it is live, and its enumerator would be a new object every pass.
+        for (var i = 0; i < players.Count; i++)
+        {
+            if (players[i].NavigationAgent is { } agent)
+            {
+                agent.speed /= divisor;
+            }
+        }
+
+        var wait = new WaitGameSeconds(StepDelay);
+        while (opponents.Count > 0 && players.Count > 0)
+        {
+            var playersCentre = Centre(players);
+            foreach (var opponent in opponents)
+            {
+                opponent.NavigationAgent?.SetDestination(playersCentre);
+            }
+
+            var opponentsCentre = Centre(opponents);
+            for (var i = 0; i < players.Count; i++)
+            {
+                if (players[i].NavigationAgent is { Enabled: true } agent)
+                {
+                    agent.SetDestination(opponentsCentre);
+                }
+            }
+
+            yield return wait;
+        }
+
+        if (opponents.Count == 0)
+        {
+            for (var i = 0; i < players.Count; i++)
+            {
+                if (players[i].NavigationAgent is { } agent)
+                {
+                    agent.speed = startSpeed;
+                }
+            }
+
+            if (group.FolowTransform is { } follow)
+            {
+                follow.Position = Node.Position;
+            }
+
+            OnFightEnded.Raise(new FightOutcome(true, new CrowdChange(before, players.Count)));
+            group.Move();
+            canvasUI?.SetActive(false);
+            yield return Dissolve(DissolveSeconds);
+            yield break;
+        }
+
+        foreach (var opponent in opponents)
+        {
+            if (opponent.NavigationAgent is { Enabled: true } agent)
+            {
+                agent.ResetPath();
+            }
+
+            opponent.AnimationController?.Flex(false);
+        }
+
+        OnFightEnded.Raise(new FightOutcome(false, new CrowdChange(before, 0)));
+    }
+
+    private static Vector3 Centre(IReadOnlyList<Character> units)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < units.Count; i++)
+        {
+            var position = units[i].Node.Position;
+            min = Vector3.Min(min, position);
+            max = Vector3.Max(max, position);
+        }
+
+        return (min + max) * 0.5f;
+    }
+
+    private IEnumerator Dissolve(float duration)
+    {
+        var from = Node.LocalScale;
+        var progress = 0f;
+        while (progress < 1f)
+        {
+            progress += World.Clock.DeltaTime / duration;
+            Node.LocalScale = Vector3.Lerp(from, Vector3.Zero, MathF.Min(progress, 1f));
+            yield return null;
+        }
+
+        SceneObject.Destroy();
+    }
+}
