@@ -63,6 +63,8 @@ public sealed class LevelTemplates
         templates.Register("Recruit", PickUpTemplates.CreateRecruit);
         templates.Register("Coin", PickUpTemplates.CreateCoin);
         templates.Register("Key", PickUpTemplates.CreateKey);
+        templates.Register("Springboard", SpringboardTemplates.CreateSpringboard);
+        templates.Register("MovingSpringboard", SpringboardTemplates.CreateMovingSpringboard);
         templates.Register("LevelBase", static () =>
         {
             var template = SceneObject.CreateTemplate("LevelController");
