@@ -1,0 +1,26 @@
+using CrowdForge.Game.Tests.Support;
+using Tolvane.Obstacles;
+
+namespace CrowdForge.Game.Tests.Track;
+
+public sealed class AutoplayHazardTests
+{
+    [Theory]
+    [InlineData("""{ "template": "Barrier", "position": [0, 0, 10] }""")]
+    [InlineData("""{ "template": "BurnBlock", "position": [-1, 0, 8] }, { "template": "Barrier", "position": [2.5, 0, 14] }""")]
+    [InlineData("""{ "template": "Rotator", "position": [-1.5, 0, 10] }""")]
+    public void The_bot_steers_its_crowd_round_the_hazards_in_its_way(string hazards)
+    {
+        using var game = new CrowdGame(autoplay: true, trackObjects: hazards);
+        var lost = 0;
+        foreach (var hazard in game.World.FindAll<Hazard>())
+        {
+            hazard.OnUnitsLost.Add(count => lost += count);
+        }
+
+        Assert.True(game.Game.Host.RunUntil(() => game.EndLine.endLineCrossed, 600), "the crowd never reached the end line");
+
+        Assert.Equal(0, lost);
+        Assert.Single(game.Crowd.Characters);
+    }
+}
