@@ -70,6 +70,7 @@ public sealed class LevelTemplates
         templates.Register("MovingSpringboard", SpringboardTemplates.CreateMovingSpringboard);
         templates.Register("NarrowPassage", NarrowPassageTemplate.Create);
         templates.Register("Castle", CastleTemplate.Create);
+        templates.Register("RespawnCheckpoint", CheckpointTemplate.Create);
         templates.Register("LevelBase", static () =>
         {
             var template = SceneObject.CreateTemplate("LevelController");

@@ -1,6 +1,8 @@
 using System.Numerics;
+using CrowdForge.Runtime.Physics;
 using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
+using Tolvane.Content.Units;
 
 namespace Tolvane.Content.Track;
 
@@ -34,6 +36,7 @@ public static class CrowdTemplate
 
         // The follow point stays over the track, just inside the rails, however long the finger pushes.
         follow.AddComponent<PursuitBoundary>().BoundXMinMax = new Vector2(-FollowReach, FollowReach);
+        root.AddComponent<RespawnManager>().respawnLayerMask = LayerMask.Of(GameLayers.Obstacle);
         Counter(root.Node);
         return root;
     }
