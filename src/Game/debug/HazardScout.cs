@@ -22,7 +22,7 @@ public sealed class HazardScout(World world)
     private const float Margin = 0.4f;
 
     private readonly List<Hazard> hazards = world.FindAll<Hazard>();
-    private readonly List<(float Min, float Max)> blocked = [];
+    private readonly List<(float Min, float Max, float Weight)> blocked = [];
 
     /// <summary>The x nearest <paramref name="wanted"/> whose line misses the hazards ahead, or the one that meets the least of them.</summary>
     public float Clear(Vector3 follow, IReadOnlyList<Character> crowd, float wanted)
@@ -50,7 +50,8 @@ public sealed class HazardScout(World world)
                 continue;
             }
 
-            blocked.Add((minX, maxX));
+            // What is nearly there matters more than what lies further on, which there is still time to steer round.
+            blocked.Add((minX, maxX, 1f / (1f + MathF.Max(0f, minZ - follow.Z))));
         }
 
         if (Overlap(wanted, spread) == 0f)
@@ -111,13 +112,13 @@ public sealed class HazardScout(World world)
         return (centre.X - radius, centre.X + radius, centre.Z - radius, centre.Z + radius);
     }
 
-    /// <summary>How much of the crowd's width, were it centred on x, runs into the hazards ahead.</summary>
+    /// <summary>How much of the crowd's width, were it centred on x, runs into the hazards ahead, the nearer ones counting for more.</summary>
     private float Overlap(float x, float spread)
     {
         var overlap = 0f;
-        foreach (var (min, max) in blocked)
+        foreach (var (min, max, weight) in blocked)
         {
-            overlap += MathF.Max(0f, MathF.Min(max, x + spread) - MathF.Max(min, x - spread));
+            overlap += weight * MathF.Max(0f, MathF.Min(max, x + spread) - MathF.Max(min, x - spread));
         }
 
         return overlap;

@@ -9,6 +9,7 @@ public sealed class AutoplayHazardTests
     [InlineData("""{ "template": "Barrier", "position": [0, 0, 10] }""")]
     [InlineData("""{ "template": "BurnBlock", "position": [-1, 0, 8] }, { "template": "Barrier", "position": [2.5, 0, 14] }""")]
     [InlineData("""{ "template": "Rotator", "position": [-1.5, 0, 10] }""")]
+    [InlineData("""{ "template": "BurnBlock", "position": [-2.25, 0, 7] }, { "template": "Rotator", "position": [2.25, 0, 16] }""")]
     public void The_bot_steers_its_crowd_round_the_hazards_in_its_way(string hazards)
     {
         using var game = new CrowdGame(autoplay: true, trackObjects: hazards);
