@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using CrowdForge.Runtime;
 using CrowdForge.Runtime.Animation;
 using CrowdForge.Runtime.Physics;
 using CrowdForge.Runtime.Scenes;
@@ -9,7 +11,9 @@ namespace Tolvane;
 /// A body that falls apart physically: its limbs are held still, as triggers on kinematic bodies,
 /// until it is switched on at its first frame; then physics takes over with a small kick
 /// backwards and up at the hips. Once every limb has slept for a while the body goes, so the
-/// debris of a long battle does not slow the physics down.
+/// debris of a long battle does not slow the physics down; and since a heap of bodies that keep
+/// nudging each other may never sleep, none lasts longer than <see cref="lifeSeconds"/> and at
+/// most <see cref="MostAtOnce"/> lie about at a time, the oldest going when another falls.
 /// </summary>
 public sealed class RagdollBody : Component
 {
@@ -17,11 +21,22 @@ public sealed class RagdollBody : Component
     private const float MinKick = 50f;
     private const float MaxKick = 100f;
 
+    /// <summary>
+    /// Each limb costs about as much physics as a running unit while it moves: 300 bodies falling
+    /// at once take some 15 ms a step, this many under 1 (docs/performance.md).
+    /// </summary>
+    public const int MostAtOnce = 24;
+
+    private static readonly ConditionalWeakTable<World, List<RagdollBody>> Fallen = new();
+
     /// <summary>A body thrown off the track falls past this height into the water and is not seen again.</summary>
     private const float LostBelow = -20f;
 
     /// <summary>Seconds a ragdoll lies asleep before it is taken away.</summary>
     public float restSeconds = 3f;
+
+    /// <summary>Seconds after which a ragdoll goes even if it has not come to rest, as in a heap that keeps stirring.</summary>
+    public float lifeSeconds = 8f;
 
     [Tuning]
     private int m_RagdollMask = LayerMask.Everything;
@@ -32,6 +47,7 @@ public sealed class RagdollBody : Component
     private bool isTurnRagdoll;
     private bool partsCollected;
     private float asleepFor;
+    private float limpFor;
 
     /// <summary>One limb: its body and collider and the local pose it had when it was collected.</summary>
     public sealed class RagdollPart
@@ -101,7 +117,8 @@ public sealed class RagdollBody : Component
         }
 
         asleepFor = AllAsleep() ? asleepFor + World.Clock.DeltaTime : 0f;
-        if (asleepFor >= restSeconds || m_Hips?.collider?.Node.Position.Y < LostBelow)
+        limpFor += World.Clock.DeltaTime;
+        if (asleepFor >= restSeconds || limpFor >= lifeSeconds || m_Hips?.collider?.Node.Position.Y < LostBelow)
         {
             SceneObject.Destroy();
         }
@@ -168,6 +185,27 @@ public sealed class RagdollBody : Component
         var kick = World.Random.Range(MinKick, MaxKick);
         m_Hips?.body?.AddRelativeForce(new Vector3(0f, 1f, -1f) * kick, ForceMode.Impulse);
         isTurnRagdoll = true;
+        MakeRoom();
+    }
+
+    protected override void Destroyed()
+    {
+        if (Fallen.TryGetValue(World, out var fallen))
+        {
+            fallen.Remove(this);
+        }
+    }
+
+    private void MakeRoom()
+    {
+        var fallen = Fallen.GetOrCreateValue(World);
+        fallen.Add(this);
+        while (fallen.Count > MostAtOnce)
+        {
+            var oldest = fallen[0];
+            fallen.RemoveAt(0);
+            oldest.SceneObject.Destroy();
+        }
     }
 
     private bool AllAsleep()

@@ -145,4 +145,20 @@ public sealed class RagdollBodyTests
         Assert.True(player.IsPlaying);
         Assert.Contains(stand.m_DeathAnimations, clip => player.IsPlayingClip(clip.Name));
     }
+
+    [Fact]
+    public void Past_the_most_ragdolls_at_a_time_the_oldest_goes_and_none_outlasts_its_life()
+    {
+        using var game = new CrowdGame();
+        var ragdolls = Enumerable.Range(0, RagdollBody.MostAtOnce + 2)
+            .Select(i => SceneObject.Instantiate(Utils.GetPlayerUnitRagdoll(0), new Vector3((i % 8) - 3.5f, 0f, 2f + (i / 8 * 1.5f)), Quaternion.Identity).GetComponent<RagdollBody>()!)
+            .ToList();
+
+        game.Step(2);
+
+        Assert.True(ragdolls[0].SceneObject.IsDestroyed);
+        Assert.True(ragdolls[1].SceneObject.IsDestroyed);
+        Assert.All(ragdolls.Skip(2), ragdoll => Assert.False(ragdoll.SceneObject.IsDestroyed));
+        Assert.True(game.Game.Host.RunUntil(() => ragdolls.TrueForAll(r => r.SceneObject.IsDestroyed), (int)(ragdolls[2].lifeSeconds * 60f) + 10));
+    }
 }
