@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using CrowdForge.Runtime;
 using CrowdForge.Runtime.Animation;
 using CrowdForge.Runtime.Physics;
+using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
 
 namespace Tolvane;
@@ -167,6 +168,12 @@ public sealed class RagdollBody : Component
         if (m_Animator is not null)
         {
             m_Animator.Enabled = false;
+        }
+
+        // The figure's shadow sits on the root, which stays where the body stood while the limbs fall away.
+        if (GetComponent<BlobShadow>() is { } shadow)
+        {
+            shadow.Enabled = false;
         }
 
         foreach (var part in m_RagdollParts)

@@ -81,4 +81,16 @@ public sealed class SpringboardTests
         Assert.False(unit.IsJumping);
         Assert.Equal(before, unit.Node.Position);
     }
+
+    [Fact]
+    public void A_unit_thrown_by_a_springboard_clears_a_burn_block_laid_just_beyond_it_as_the_levels_lay_them()
+    {
+        using var game = new CrowdGame(trackObjects: Ramp + ",\n" + """{ "template": "BurnBlock", "position": [0, 0, 6.5] }""");
+        var unit = (MyCharacter)game.Crowd.Characters[0];
+        game.Tap();
+
+        Assert.True(game.Game.Host.RunUntil(() => unit.Node.Position.Z > 12f || unit.IsDead, 600));
+
+        Assert.False(unit.IsDead);
+    }
 }
