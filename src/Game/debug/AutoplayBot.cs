@@ -7,7 +7,8 @@ namespace Tolvane;
 /// Plays like a person would, through the pointer only: once a level is up it touches the screen
 /// to start the run, then holds the finger down and drags it sideways where its scout says (the
 /// better gate, the rival group it can beat, what lies near its line), and otherwise weaving a
-/// little down the track so the steering shows; round the hazards just ahead whatever it aims at. It lets go at the end line.
+/// little down the track so the steering shows; whatever it aims at, round the hazards just
+/// ahead. It lets go at the end line.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
