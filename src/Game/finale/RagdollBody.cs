@@ -23,8 +23,8 @@ public sealed class RagdollBody : Component
     private const float MaxKick = 100f;
 
     /// <summary>
-    /// Each limb costs about as much physics as a running unit while it moves: 300 bodies falling
-    /// at once take some 15 ms a step, this many under 1 (docs/performance.md).
+    /// Each limb costs about as much physics as a running unit while it moves: 300 ragdolls falling
+    /// at once take some 15 ms a step, this many under 1 ms (docs/performance.md).
     /// </summary>
     public const int MostAtOnce = 24;
 
