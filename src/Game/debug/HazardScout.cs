@@ -9,7 +9,8 @@ namespace Tolvane;
 /// What the autoplay bot sees of the hazards just ahead: the stretches across the track their
 /// triggers cover (a rotating arm the whole circle it sweeps), widened by how far the crowd
 /// spreads around its follow point. The bot keeps its line out of them, as a person steers round
-/// a wall they see coming, and moves as little as it must.
+/// a wall they see coming, and moves as little as it must; fire beyond a springboard that the
+/// whole crowd runs onto is no danger.
 /// </summary>
 public sealed class HazardScout(World world)
 {
@@ -21,8 +22,12 @@ public sealed class HazardScout(World world)
     private const float MinSpread = 0.6f;
     private const float Margin = 0.4f;
 
+    /// <summary>How far from either end of a jump a unit is still low enough to touch what lies there.</summary>
+    private const float JumpClearance = 1f;
+
     private readonly List<Hazard> hazards = world.FindAll<Hazard>();
-    private readonly List<(float Min, float Max, float Weight)> blocked = [];
+    private readonly List<Springboard> springboards = world.FindAll<Springboard>();
+    private readonly List<(float Min, float Max, float Weight, float RampMin, float RampMax)> blocked = [];
 
     /// <summary>The x nearest <paramref name="wanted"/> whose line misses the hazards ahead, or the one that meets the least of them.</summary>
     public float Clear(Vector3 follow, IReadOnlyList<Character> crowd, float wanted)
@@ -51,7 +56,8 @@ public sealed class HazardScout(World world)
             }
 
             // What is nearly there matters more than what lies further on, which there is still time to steer round.
-            blocked.Add((minX, maxX, 1f / (1f + MathF.Max(0f, minZ - follow.Z))));
+            var (rampMin, rampMax) = RampOver(minZ, maxZ, rear);
+            blocked.Add((minX, maxX, 1f / (1f + MathF.Max(0f, minZ - follow.Z)), rampMin, rampMax));
         }
 
         if (Overlap(wanted, spread) == 0f)
@@ -112,12 +118,41 @@ public sealed class HazardScout(World world)
         return (centre.X - radius, centre.X + radius, centre.Z - radius, centre.Z + radius);
     }
 
+    /// <summary>
+    /// The stretch across the track of a springboard still ahead whose jump carries a unit over
+    /// the hazard's whole length, clear of it at both ends; an empty stretch when there is none.
+    /// </summary>
+    private (float Min, float Max) RampOver(float hazardFrom, float hazardTo, float crowdRear)
+    {
+        foreach (var springboard in springboards)
+        {
+            if (springboard.IsDestroyed || springboard.SceneObject.IsDestroyed || springboard.GetComponent<Collider>() is not { } trigger)
+            {
+                continue;
+            }
+
+            var ramp = trigger.Bounds;
+            if (ramp.Max.Z >= crowdRear && ramp.Min.Z + JumpClearance < hazardFrom && hazardTo < ramp.Min.Z + springboard.power - JumpClearance)
+            {
+                return (ramp.Min.X, ramp.Max.X);
+            }
+        }
+
+        return (0f, -1f);
+    }
+
     /// <summary>How much of the crowd's width, were it centred on x, runs into the hazards ahead, the nearer ones counting for more.</summary>
     private float Overlap(float x, float spread)
     {
         var overlap = 0f;
-        foreach (var (min, max, weight) in blocked)
+        foreach (var (min, max, weight, rampMin, rampMax) in blocked)
         {
+            // A crowd that runs onto the ramp in front of a hazard as a whole sails over it.
+            if (x - spread >= rampMin && x + spread <= rampMax)
+            {
+                continue;
+            }
+
             overlap += weight * MathF.Max(0f, MathF.Min(max, x + spread) - MathF.Max(min, x - spread));
         }
 

@@ -24,4 +24,26 @@ public sealed class AutoplayHazardTests
         Assert.Equal(0, lost);
         Assert.Single(game.Crowd.Characters);
     }
+
+    [Fact]
+    public void The_bot_runs_its_crowd_over_the_springboard_where_fire_lies_right_across_the_track_beyond_it()
+    {
+        using var game = new CrowdGame(autoplay: true, trackObjects: """
+            { "template": "Springboard", "position": [1.5, 0, 8] },
+            { "template": "BurnBlock", "position": [-3, 0, 10.5] },
+            { "template": "BurnBlock", "position": [0, 0, 10.5] },
+            { "template": "BurnBlock", "position": [3, 0, 10.5] }
+            """);
+        var unit = (Tolvane.MyCharacter)game.Crowd.Characters[0];
+        var jumped = false;
+
+        Assert.True(game.Game.Host.RunUntil(() =>
+        {
+            jumped |= unit.IsJumping;
+            return game.EndLine.endLineCrossed || unit.IsDead;
+        }, 600), "the crowd never reached the end line");
+
+        Assert.True(jumped);
+        Assert.False(unit.IsDead);
+    }
 }
