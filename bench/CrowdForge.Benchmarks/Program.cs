@@ -4,7 +4,8 @@ using CrowdForge.Benchmarks;
 // Run everything with `dotnet run -c Release --project bench/CrowdForge.Benchmarks`, or pick
 // with `-- --filter '*Save*'`. `-- crowd-run` measures a minute of the 1,000-unit run directly,
 // `-- urgent-save` what a change that goes to disk at once costs the game's thread,
-// `-- track-elements` a ×3 gate on 300 units and a fight of 300 against 300.
+// `-- track-elements` a ×3 gate on 300 units and a fight of 300 against 300, `-- ragdolls` 300
+// ragdolls falling at once.
 // Figures go into docs/performance.md with the machine they came from.
 switch (args)
 {
@@ -16,6 +17,9 @@ switch (args)
         return;
     case ["track-elements"]:
         TrackElementsSoak.Run(Console.Out);
+        return;
+    case ["ragdolls"]:
+        RagdollSoak.Run(Console.Out);
         return;
 }
 

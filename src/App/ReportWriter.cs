@@ -86,6 +86,15 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteNumber("value", value);
     });
 
+    /// <summary>Units a hazard killed in one pass of the crowd: cause "barrier" or "burn".</summary>
+    public void UnitsLost(int level, string cause, int count) => Write(writer =>
+    {
+        writer.WriteString("event", "units_lost");
+        writer.WriteNumber("level", level);
+        writer.WriteString("cause", cause);
+        writer.WriteNumber("count", count);
+    });
+
     private void Write(Action<Utf8JsonWriter> members)
     {
         lock (gate)

@@ -37,6 +37,11 @@ internal static class TrackReport
             key.OnCollected.Add(() => report.Pickup(level, "key", 1));
         }
 
+        foreach (var hazard in world.FindAll<Hazard>(includeInactive: true))
+        {
+            hazard.OnUnitsLost.Add(count => report.UnitsLost(level, hazard.Cause, count));
+        }
+
         // A recruit is worth the one unit it adds.
         foreach (var recruit in world.FindAll<SingleCharacter>(includeInactive: true))
         {

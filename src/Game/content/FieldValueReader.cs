@@ -63,6 +63,11 @@ internal static class FieldValueReader
             return new Vector3(v3[0], v3[1], v3[2]);
         }
 
+        if (type == typeof(Vector3[]) && json.ValueKind == JsonValueKind.Array)
+        {
+            return ReadVectors(json);
+        }
+
         if (type == typeof(Vector2) && TryFloats(json, 2, out var v2))
         {
             return new Vector2(v2[0], v2[1]);
@@ -109,6 +114,24 @@ internal static class FieldValueReader
         return null;
     }
 
+    /// <summary>A list of points, each an array of 3 numbers; null when any is not.</summary>
+    private static Vector3[]? ReadVectors(JsonElement json)
+    {
+        var points = new Vector3[json.GetArrayLength()];
+        var i = 0;
+        foreach (var item in json.EnumerateArray())
+        {
+            if (!TryFloats(item, 3, out var p))
+            {
+                return null;
+            }
+
+            points[i++] = new Vector3(p[0], p[1], p[2]);
+        }
+
+        return points;
+    }
+
     private static bool TryFloats(JsonElement json, int count, out float[] values)
     {
         values = new float[count];
@@ -139,6 +162,7 @@ internal static class FieldValueReader
         _ when type == typeof(float) || type == typeof(double) => "a number",
         _ when type == typeof(Vector3) => "an array of 3 numbers",
         _ when type == typeof(Vector2) => "an array of 2 numbers",
+        _ when type == typeof(Vector3[]) => "an array of points of 3 numbers each",
         _ when type == typeof(Color) => "a colour (\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a])",
         _ when type.IsEnum => $"one of {string.Join(", ", Enum.GetNames(type).Select(n => $"\"{n}\""))}",
         _ => $"a value of a kind level files cannot set ({type.Name})",

@@ -64,6 +64,14 @@ public sealed class LevelTemplates
         templates.Register("Recruit", PickUpTemplates.CreateRecruit);
         templates.Register("Coin", PickUpTemplates.CreateCoin);
         templates.Register("Key", PickUpTemplates.CreateKey);
+        templates.Register("Barrier", HazardTemplates.CreateBarrier);
+        templates.Register("BurnBlock", HazardTemplates.CreateBurnBlock);
+        templates.Register("Rotator", HazardTemplates.CreateRotator);
+        templates.Register("Springboard", SpringboardTemplates.CreateSpringboard);
+        templates.Register("MovingSpringboard", SpringboardTemplates.CreateMovingSpringboard);
+        templates.Register("NarrowPassage", NarrowPassageTemplate.Create);
+        templates.Register("Castle", CastleTemplate.Create);
+        templates.Register("RespawnCheckpoint", CheckpointTemplate.Create);
         templates.Register("LevelBase", static () =>
         {
             var template = SceneObject.CreateTemplate("LevelController");

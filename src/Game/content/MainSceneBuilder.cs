@@ -42,6 +42,7 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
         BuildGameFlow(audio, optimizer);
         GameScreens.Build(optimizer);
         TesterLogWindowSetup.Build();
+        new SceneObject("TesterRespawnKey").AddComponent<TesterRespawnKey>();
         new SceneObject("StartingUnit").AddComponent<StartingUnit>();
         BuildPools();
     }

@@ -12,6 +12,7 @@ namespace Tolvane;
 public class MyCharacter : Character, ITriggerReceiver
 {
     private const float JumpHeight = 2f;
+    private const float MinJumpSpeed = 1f;
     private const float ReachDistance = 1f;
     private const float StandOffDistance = 2f;
     private const float TurnRate = 10f;
@@ -163,9 +164,17 @@ public class MyCharacter : Character, ITriggerReceiver
 
     private IEnumerator Jumping(float jumpDistance)
     {
+        // A jump of no length has no time to take: dividing by it would put NaN into the unit's position.
+        if (!(jumpDistance > 0f) || !float.IsFinite(jumpDistance))
+        {
+            yield break;
+        }
+
         isJumping = true;
         var progress = 0f;
-        var rate = (navigationAgent?.speed ?? 1f) / jumpDistance;
+
+        // A unit standing still still clears the jump, at the slowest a unit walks.
+        var rate = MathF.Max(navigationAgent?.speed ?? 1f, MinJumpSpeed) / jumpDistance;
         var from = Node.Position;
         var to = from + (Vector3.UnitZ * jumpDistance);
         if (navigationAgent is not null)
@@ -176,7 +185,8 @@ public class MyCharacter : Character, ITriggerReceiver
         while (progress < 1f)
         {
             progress += rate * World.Clock.DeltaTime;
-            Node.Position = from + ((to - from) * Math.Clamp(progress, 0f, 1f)) + (Vector3.UnitY * (JumpHeight * MathF.Sin(progress * MathF.PI)));
+            var along = Math.Clamp(progress, 0f, 1f);
+            Node.Position = from + ((to - from) * along) + (Vector3.UnitY * (JumpHeight * MathF.Sin(along * MathF.PI)));
             yield return null;
         }
 

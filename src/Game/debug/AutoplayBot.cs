@@ -7,7 +7,8 @@ namespace Tolvane;
 /// Plays like a person would, through the pointer only: once a level is up it touches the screen
 /// to start the run, then holds the finger down and drags it sideways where its scout says (the
 /// better gate, the rival group it can beat, what lies near its line), and otherwise weaving a
-/// little down the track so the steering shows. It lets go at the end line.
+/// little down the track so the steering shows; whatever it aims at, round the hazards just
+/// ahead. It lets go at the end line.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -27,6 +28,7 @@ public sealed class AutoplayBot : Component
     private GroupManager? crowd;
     private EndLine? endLine;
     private AutoplayScout? scout;
+    private HazardScout? hazards;
     private float idleSince;
     private bool touching;
     private Vector2 finger;
@@ -49,6 +51,7 @@ public sealed class AutoplayBot : Component
             crowd = current;
             endLine = World.FindFirst<EndLine>();
             scout = new AutoplayScout(World);
+            hazards = new HazardScout(World);
             idleSince = (float)World.Clock.Time;
             LetGo();
         }
@@ -91,6 +94,7 @@ public sealed class AutoplayBot : Component
         // The follow point slides by drag × side speed × frame time; drag so it closes the gap in about half a second.
         var follow = group.FolowTransform!.Position;
         var wanted = scout?.WantedX(follow, group) ?? weave * MathF.Sin((float)World.Clock.Time * MathF.Tau / weavePeriod);
+        wanted = hazards?.Clear(follow, group.Characters, wanted) ?? wanted;
         var gap = wanted - follow.X;
         var drag = Math.Clamp(gap / (group.sideSpeed * deltaTime) * (deltaTime / 0.5f), -maxDragPerFrame, maxDragPerFrame);
         var width = World.Screen.Width;

@@ -27,6 +27,7 @@ internal sealed class KeyboardFeed
     private static readonly (KeyboardKey Physical, Key Game)[] GameKeys =
     [
         (KeyboardKey.F1, Key.F1),
+        (KeyboardKey.F2, Key.F2),
     ];
 
     private readonly char[] typed = new char[64];

@@ -5,4 +5,7 @@ public enum Key
 {
     /// <summary>Shows and hides the testers' log.</summary>
     F1,
+
+    /// <summary>Testers: brings a lost crowd back at its last checkpoint.</summary>
+    F2,
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using CrowdForge.Runtime.Physics;
 using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
+using Tolvane.Content.Units;
 
 namespace Tolvane.Content.Track;
 
@@ -10,6 +12,9 @@ namespace Tolvane.Content.Track;
 /// </summary>
 public static class CrowdTemplate
 {
+    /// <summary>How far either side of the crowd's line the follow point may go.</summary>
+    public const float FollowReach = 4f;
+
     private static readonly Color CounterBlue = new(0.16f, 0.42f, 0.95f);
 
     public static SceneObject Create()
@@ -28,6 +33,10 @@ public static class CrowdTemplate
         crowd.sideSpeed = 0.6f;
         crowd.sideSpeedLow = 0.4f;
         crowd.sideSpeedHigh = 0.9f;
+
+        // The follow point stays over the track, just inside the rails, however long the finger pushes.
+        follow.AddComponent<PursuitBoundary>().BoundXMinMax = new Vector2(-FollowReach, FollowReach);
+        root.AddComponent<RespawnManager>().respawnLayerMask = LayerMask.Of(GameLayers.Obstacle);
         Counter(root.Node);
         return root;
     }

@@ -8,4 +8,5 @@ public static class GameLayers
     public const int EnemyUnit = 9;
     public const int FinalCharacter = 10;
     public const int Ragdoll = 11;
+    public const int Obstacle = 12;
 }

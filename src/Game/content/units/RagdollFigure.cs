@@ -9,23 +9,34 @@ namespace Tolvane.Content.Units;
 /// <summary>
 /// A figure that falls apart physically: the body is the hips every limb hangs from, each part
 /// has its own body and collider, jointed where it meets the hips. Built at size 1; whoever
-/// places one gives it the dead unit's size.
+/// places one gives it the dead unit's size. The limbs start as triggers on kinematic bodies, so
+/// a copy stands still until its <see cref="RagdollBody"/> lets physics have it.
 /// </summary>
 public static class RagdollFigure
 {
-    public const string HipsName = "mixamorig:Hips";
+    public const string HipsName = RagdollBody.HipsName;
 
-    public static SceneObject Create(string name, FigureLook look, Material material)
+    // Weighed like a small person, about 40 in all: the ragdoll's kick of 50 to 100 then throws the
+    // body 2 to 3 units a second, a tumble of a unit or two rather than a flight down the track.
+    private const float HipsMass = 20f;
+    private const float HeadMass = 5f;
+    private const float ArmMass = 3f;
+    private const float LegMass = 5f;
+
+    /// <param name="hipsTag">The tag of the hips, which the scored strips look for on a thrown boss.</param>
+    public static SceneObject Create(string name, FigureLook look, Material material, string hipsTag = SceneObject.Untagged)
     {
         var root = Figure.CreateTemplate(name, look with { Scale = 1f }, material);
         var hips = root.Node.Find(Figure.BodyName)!;
         hips.SceneObject.Name = HipsName;
-        var hipsBody = Limb(hips.SceneObject, new Vector3(0.3f, 0.34f, 0.2f), Vector3.Zero, 3f);
-        Joint(root.Node, Figure.HeadName, hips, hipsBody, new Vector3(0f, 0.3f, 0.2f), new Vector3(0f, -0.08f, 0f), 1f);
-        Joint(root.Node, Figure.LeftArmName, hips, hipsBody, new Vector3(0.1f, 0.3f, 0.1f), new Vector3(0f, 0.12f, 0f), 0.5f);
-        Joint(root.Node, Figure.RightArmName, hips, hipsBody, new Vector3(0.1f, 0.3f, 0.1f), new Vector3(0f, 0.12f, 0f), 0.5f);
-        Joint(root.Node, Figure.LeftLegName, hips, hipsBody, new Vector3(0.12f, 0.34f, 0.12f), new Vector3(0f, 0.16f, 0f), 0.8f);
-        Joint(root.Node, Figure.RightLegName, hips, hipsBody, new Vector3(0.12f, 0.34f, 0.12f), new Vector3(0f, 0.16f, 0f), 0.8f);
+        hips.SceneObject.Tag = hipsTag;
+        var hipsBody = Limb(hips.SceneObject, new Vector3(0.3f, 0.34f, 0.2f), Vector3.Zero, HipsMass);
+        Joint(root.Node, Figure.HeadName, hips, hipsBody, new Vector3(0f, 0.3f, 0.2f), new Vector3(0f, -0.08f, 0f), HeadMass);
+        Joint(root.Node, Figure.LeftArmName, hips, hipsBody, new Vector3(0.1f, 0.3f, 0.1f), new Vector3(0f, 0.12f, 0f), ArmMass);
+        Joint(root.Node, Figure.RightArmName, hips, hipsBody, new Vector3(0.1f, 0.3f, 0.1f), new Vector3(0f, 0.12f, 0f), ArmMass);
+        Joint(root.Node, Figure.LeftLegName, hips, hipsBody, new Vector3(0.12f, 0.34f, 0.12f), new Vector3(0f, 0.16f, 0f), LegMass);
+        Joint(root.Node, Figure.RightLegName, hips, hipsBody, new Vector3(0.12f, 0.34f, 0.12f), new Vector3(0f, 0.16f, 0f), LegMass);
+        root.AddComponent<RagdollBody>().RagdollMask = LayerMask.Of(GameLayers.Ragdoll);
         return root;
     }
 
@@ -35,8 +46,10 @@ public static class RagdollFigure
         var collider = part.AddComponent<BoxCollider>();
         collider.size = size;
         collider.center = centre;
+        collider.isTrigger = true;
         var body = part.AddComponent<RigidBody>();
         body.mass = mass;
+        body.isKinematic = true;
         return body;
     }
 

@@ -1,0 +1,230 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using CrowdForge.Runtime;
+using CrowdForge.Runtime.Animation;
+using CrowdForge.Runtime.Physics;
+using CrowdForge.Runtime.Rendering;
+using CrowdForge.Runtime.Scenes;
+
+namespace Tolvane;
+
+/// <summary>
+/// A body that falls apart physically: its limbs are held still, as triggers on kinematic bodies,
+/// until it is switched on at its first frame; then physics takes over with a small kick
+/// backwards and up at the hips. Once every limb has slept for a while the body goes, so the
+/// debris of a long battle does not slow the physics down; and since a heap of bodies that keep
+/// nudging each other may never sleep, none lasts longer than <see cref="lifeSeconds"/> and at
+/// most <see cref="MostAtOnce"/> lie about at a time, the oldest going when another falls.
+/// </summary>
+public sealed class RagdollBody : Component
+{
+    public const string HipsName = "mixamorig:Hips";
+    private const float MinKick = 50f;
+    private const float MaxKick = 100f;
+
+    /// <summary>
+    /// Each limb costs about as much physics as a running unit while it moves: 300 ragdolls falling
+    /// at once take some 15 ms a step, this many under 1 ms (docs/performance.md).
+    /// </summary>
+    public const int MostAtOnce = 24;
+
+    private static readonly ConditionalWeakTable<World, List<RagdollBody>> Fallen = new();
+
+    /// <summary>A body thrown off the track falls past this height into the water and is not seen again.</summary>
+    private const float LostBelow = -20f;
+
+    /// <summary>Seconds a ragdoll lies asleep before it is taken away.</summary>
+    public float restSeconds = 3f;
+
+    /// <summary>Seconds after which a ragdoll goes even if it has not come to rest, as in a heap that keeps stirring.</summary>
+    public float lifeSeconds = 8f;
+
+    [Tuning]
+    private int m_RagdollMask = LayerMask.Everything;
+
+    private AnimationController? m_Animator;
+    private readonly List<RagdollPart> m_RagdollParts = [];
+    private RagdollPart? m_Hips;
+    private bool isTurnRagdoll;
+    private bool partsCollected;
+    private float asleepFor;
+    private float limpFor;
+
+    /// <summary>One limb: its body and collider and the local pose it had when it was collected.</summary>
+    public sealed class RagdollPart
+    {
+        public RigidBody? body;
+        public Collider? collider;
+        public Vector3 initPosition;
+        public Quaternion initRotation;
+
+        public void ResetPositionAndRotation()
+        {
+            if (collider is not null)
+            {
+                collider.Node.LocalPosition = initPosition;
+                collider.Node.LocalRotation = initRotation;
+            }
+        }
+    }
+
+    public int RagdollMask
+    {
+        get => m_RagdollMask;
+        set => m_RagdollMask = value;
+    }
+
+    public IReadOnlyList<RagdollPart> RagdollParts => m_RagdollParts;
+
+    public RagdollPart? Hips => m_Hips;
+
+    public bool IsTurnRagdoll => isTurnRagdoll;
+
+    protected override void Created() => m_Animator = GetComponent<AnimationController>();
+
+    protected override void Started()
+    {
+        if (!isTurnRagdoll)
+        {
+            SetRagdollParts();
+            TurnOnRagdoll();
+        }
+    }
+
+    /// <summary>Switches the ragdoll on if it is not yet, then pushes its hips.</summary>
+    public void AddForce(Vector3 force, ForceMode mode)
+    {
+        if (!isTurnRagdoll)
+        {
+            // Before its first frame the limbs are not collected yet, and a kick would find nothing to push.
+            SetRagdollParts();
+            TurnOnRagdoll();
+        }
+
+        foreach (var part in m_RagdollParts)
+        {
+            if (part.collider is { } collider && collider.Name == HipsName)
+            {
+                part.body?.AddForce(force, mode);
+            }
+        }
+    }
+
+    protected override void Frame()
+    {
+        if (!isTurnRagdoll)
+        {
+            return;
+        }
+
+        asleepFor = AllAsleep() ? asleepFor + World.Clock.DeltaTime : 0f;
+        limpFor += World.Clock.DeltaTime;
+        if (asleepFor >= restSeconds || limpFor >= lifeSeconds || m_Hips?.collider?.Node.Position.Y < LostBelow)
+        {
+            SceneObject.Destroy();
+        }
+    }
+
+    private void SetRagdollParts()
+    {
+        if (partsCollected)
+        {
+            return;
+        }
+
+        partsCollected = true;
+        foreach (var collider in SceneObject.GetComponentsInChildren<Collider>())
+        {
+            if (collider.SceneObject == SceneObject || !LayerMask.Contains(m_RagdollMask, collider.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            collider.isTrigger = true;
+            var body = collider.AttachedBody;
+            if (body is not null)
+            {
+                body.isKinematic = true;
+                body.collisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
+            }
+
+            var part = new RagdollPart
+            {
+                body = body,
+                collider = collider,
+                initPosition = collider.Node.LocalPosition,
+                initRotation = collider.Node.LocalRotation,
+            };
+            m_RagdollParts.Add(part);
+            if (collider.Name == HipsName)
+            {
+                m_Hips = part;
+            }
+        }
+    }
+
+    private void TurnOnRagdoll()
+    {
+        if (m_Animator is not null)
+        {
+            m_Animator.Enabled = false;
+        }
+
+        // The figure's shadow sits on the root, which stays where the body stood while the limbs fall away.
+        if (GetComponent<BlobShadow>() is { } shadow)
+        {
+            shadow.Enabled = false;
+        }
+
+        foreach (var part in m_RagdollParts)
+        {
+            if (part.collider is not null)
+            {
+                part.collider.isTrigger = false;
+            }
+
+            if (part.body is not null)
+            {
+                part.body.isKinematic = false;
+            }
+        }
+
+        var kick = World.Random.Range(MinKick, MaxKick);
+        m_Hips?.body?.AddRelativeForce(new Vector3(0f, 1f, -1f) * kick, ForceMode.Impulse);
+        isTurnRagdoll = true;
+        MakeRoom();
+    }
+
+    protected override void Destroyed()
+    {
+        if (Fallen.TryGetValue(World, out var fallen))
+        {
+            fallen.Remove(this);
+        }
+    }
+
+    private void MakeRoom()
+    {
+        var fallen = Fallen.GetOrCreateValue(World);
+        fallen.Add(this);
+        while (fallen.Count > MostAtOnce)
+        {
+            var oldest = fallen[0];
+            fallen.RemoveAt(0);
+            oldest.SceneObject.Destroy();
+        }
+    }
+
+    private bool AllAsleep()
+    {
+        foreach (var part in m_RagdollParts)
+        {
+            if (part.body is { IsSleeping: false, isKinematic: false })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using CrowdForge.Game.Tests.Support;
+using CrowdForge.Runtime.Animation;
+using CrowdForge.Runtime.Physics;
+using CrowdForge.Runtime.Scenes;
+using Tolvane;
+
+namespace CrowdForge.Game.Tests.Finale;
+
+public sealed class RagdollBodyTests
+{
+    private const int TenSeconds = 600;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_dead_unit_leaves_the_ragdoll_of_its_side_and_tier_at_its_place_and_scale_which_goes_limp_at_its_first_frame(bool player)
+    {
+        using var game = new CrowdGame();
+        var place = new Vector3(1f, 0f, 6f);
+        Character unit = player ? game.Join(2, place) : SceneObject.Instantiate(Utils.GetEnemyUnit(2), place, Quaternion.Identity);
+        if (player)
+        {
+            // The end line marks the player's units so; rivals carry it in their template.
+            unit.SceneObject.AddComponent<RagdollActivator>();
+        }
+
+        unit.Node.LocalScale = new Vector3(1.3f);
+        game.Step();
+        var template = player ? Utils.GetPlayerUnitRagdoll(2) : Utils.GetEnemyUnitRagdoll(2);
+
+        unit.Die(false);
+        var ragdoll = game.World.FindAll<RagdollBody>().Single();
+        Assert.Equal(template.Name, ragdoll.Name);
+        Assert.Equal(place, ragdoll.Node.Position);
+        Assert.Equal(new Vector3(1.3f), ragdoll.Node.LocalScale);
+        Assert.False(ragdoll.IsTurnRagdoll);
+        Assert.All(ragdoll.SceneObject.GetComponentsInChildren<RigidBody>(), body => Assert.True(body.isKinematic));
+
+        game.Step();
+
+        Assert.True(ragdoll.IsTurnRagdoll);
+        Assert.Equal(6, ragdoll.RagdollParts.Count);
+        Assert.Equal(RagdollBody.HipsName, ragdoll.Hips!.collider!.Name);
+        Assert.All(ragdoll.RagdollParts, part =>
+        {
+            Assert.False(part.body!.isKinematic);
+            Assert.False(part.collider!.isTrigger);
+            Assert.Equal(CollisionDetectionMode.ContinuousSpeculative, part.body.collisionDetectionMode);
+        });
+    }
+
+    [Fact]
+    public void A_kicked_ragdoll_tumbles_a_unit_or_two_comes_to_rest_within_a_few_seconds_and_then_goes()
+    {
+        using var game = new CrowdGame();
+        var ragdoll = SceneObject.Instantiate(Utils.GetPlayerUnitRagdoll(0), new Vector3(0f, 0f, 8f), Quaternion.Identity).GetComponent<RagdollBody>()!;
+        game.Step();
+        var hips = ragdoll.Hips!.collider!.Node;
+        var start = hips.Position;
+        var farthest = 0f;
+
+        Assert.True(game.Game.Host.RunUntil(() =>
+        {
+            farthest = MathF.Max(farthest, Vector3.Distance(start, hips.Position));
+            return ragdoll.RagdollParts.All(part => part.body!.IsSleeping);
+        }, TenSeconds / 2), "the ragdoll was still moving after five seconds");
+
+        Assert.InRange(farthest, 0.3f, 3f);
+        Assert.InRange(hips.Position.Y, 0f, 0.6f);
+        Assert.True(game.Game.Host.RunUntil(() => ragdoll.SceneObject.IsDestroyed, TenSeconds), "the resting ragdoll stayed");
+    }
+
+    [Fact]
+    public void A_kick_before_the_ragdolls_first_frame_collects_the_limbs_first_and_lands_on_the_hips()
+    {
+        using var game = new CrowdGame();
+        var ragdoll = SceneObject.Instantiate(Utils.GetFinalUnitRagdoll(0), new Vector3(0f, 0f, 8f), Quaternion.Identity).GetComponent<RagdollBody>()!;
+
+        ragdoll.AddForce(new Vector3(0f, 0f, 400f), ForceMode.Impulse);
+
+        Assert.True(ragdoll.IsTurnRagdoll);
+        Assert.True(ragdoll.Hips!.body!.Velocity.Z > 10f, $"the hips move at {ragdoll.Hips.body.Velocity}");
+        Assert.Equal(MultiplicationPart.FinalTriggerTag, ragdoll.Hips.collider!.SceneObject.Tag);
+        game.Step();
+        Assert.True(ragdoll.Hips.body.Velocity.Z > 5f);
+    }
+
+    [Fact]
+    public void A_ragdoll_without_hips_has_nothing_to_kick()
+    {
+        using var game = new CrowdGame();
+        var copy = SceneObject.Instantiate(Utils.GetPlayerUnitRagdoll(0), new Vector3(0f, 0f, 8f), Quaternion.Identity);
+        copy.Node.FindDeep(RagdollBody.HipsName)!.SceneObject.Name = "Pelvis";
+        var ragdoll = copy.GetComponent<RagdollBody>()!;
+
+        ragdoll.AddForce(new Vector3(0f, 0f, 400f), ForceMode.Impulse);
+
+        Assert.Null(ragdoll.Hips);
+        Assert.All(ragdoll.RagdollParts, part => Assert.True(part.body!.Velocity.Z <= 0f));
+    }
+
+    [Fact]
+    public void A_ragdoll_thrown_off_the_track_goes_once_it_has_fallen_into_the_water()
+    {
+        using var game = new CrowdGame();
+        var ragdoll = SceneObject.Instantiate(Utils.GetPlayerUnitRagdoll(0), new Vector3(8f, 0f, 8f), Quaternion.Identity).GetComponent<RagdollBody>()!;
+
+        Assert.True(game.Game.Host.RunUntil(() => ragdoll.SceneObject.IsDestroyed, TenSeconds), "the falling ragdoll stayed");
+    }
+
+    [Fact]
+    public void The_beaten_boss_becomes_its_ragdoll_in_its_place_and_size_and_is_hidden()
+    {
+        using var game = new CrowdGame();
+        var boss = new SceneObject("Boss");
+        boss.Node.Position = new Vector3(0f, 0f, 12f);
+        boss.Node.LocalScale = new Vector3(3f);
+        boss.AddComponent<FinalCharacter>();
+        var activator = boss.AddComponent<RagdollFinalActivator>();
+        game.Step();
+
+        var ragdoll = activator.Activate()!;
+
+        Assert.Equal(Utils.GetFinalUnitRagdoll(0).Name, ragdoll.Name);
+        Assert.Equal(boss.Node.Position, ragdoll.Node.Position);
+        Assert.Equal(new Vector3(3f), ragdoll.Node.LocalScale);
+        Assert.False(boss.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_unit_with_a_canned_death_leaves_a_stand_in_that_plays_one_of_its_deaths()
+    {
+        using var game = new CrowdGame();
+        var unit = game.Join(1, new Vector3(1f, 0f, 6f));
+        unit.SceneObject.AddComponent<RagdollAnimationActivator>();
+        game.Step();
+
+        unit.Die(false);
+        game.Step(2);
+
+        var stand = game.World.FindAll<RagdollAnimation>().Single();
+        Assert.Equal(Utils.GetPlayerUnitRagdollAnimation(1).Name, stand.Name);
+        var player = stand.GetComponent<ClipPlayer>()!;
+        Assert.True(player.IsPlaying);
+        Assert.Contains(stand.m_DeathAnimations, clip => player.IsPlayingClip(clip.Name));
+    }
+
+    [Fact]
+    public void Past_the_most_ragdolls_at_a_time_the_oldest_goes_and_none_outlasts_its_life()
+    {
+        using var game = new CrowdGame();
+        var ragdolls = Enumerable.Range(0, RagdollBody.MostAtOnce + 2)
+            .Select(i => SceneObject.Instantiate(Utils.GetPlayerUnitRagdoll(0), new Vector3((i % 8) - 3.5f, 0f, 2f + (i / 8 * 1.5f)), Quaternion.Identity).GetComponent<RagdollBody>()!)
+            .ToList();
+
+        game.Step(2);
+
+        Assert.True(ragdolls[0].SceneObject.IsDestroyed);
+        Assert.True(ragdolls[1].SceneObject.IsDestroyed);
+        Assert.All(ragdolls.Skip(2), ragdoll => Assert.False(ragdoll.SceneObject.IsDestroyed));
+        Assert.True(game.Game.Host.RunUntil(() => ragdolls.TrueForAll(r => r.SceneObject.IsDestroyed), (int)(ragdolls[2].lifeSeconds * 60f) + 10));
+    }
+}
