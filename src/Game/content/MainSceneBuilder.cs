@@ -20,6 +20,13 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
     /// </summary>
     private static readonly int[] PlayerUnitsReadyPerTier = [600, 100];
 
+    /// <summary>
+    /// Ragdolls each level gets ready for every side and tier: as many as may lie about at once,
+    /// and the deaths of a busy fight frame on top, since the ragdolls that go make room only
+    /// when the next ones fall.
+    /// </summary>
+    private const int RagdollsReadyPerSideAndTier = RagdollBody.MostAtOnce + 8;
+
     public void Build(Scene scene)
     {
         new SceneObject("SaveLoadSystem").AddComponent<SaveLoadSystem>().UnitCatalogue = GameContent.Load<GameResources>(Utils.UnitsResourcePath);
@@ -58,6 +65,7 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
             .ToArray();
         pools.AddComponent<PoolGenerator>().SetUp(list);
         pools.AddComponent<PlayerUnitReserve>().SetUp(PlayerUnitsReadyPerTier);
+        pools.AddComponent<RagdollReserve>().SetUp(RagdollsReadyPerSideAndTier);
     }
 
     private static void BuildGameFlow(AudioController audio, PerfomanceOptimizator optimizer)

@@ -15,8 +15,7 @@ public sealed class RagdollActivator : Component
 
     private void Unit_OnDeath(Character unit)
     {
-        var template = unit is MyCharacter ? Utils.GetPlayerUnitRagdoll(unit.Level) : Utils.GetEnemyUnitRagdoll(unit.Level);
-        var ragdoll = SceneObject.Instantiate(template, Node.Position, Node.Rotation);
+        var ragdoll = RagdollReserve.Make(unit is MyCharacter, unit.Level, Node.Position, Node.Rotation);
         ragdoll.Node.LocalScale = unit.Node.LocalScale;
     }
 }

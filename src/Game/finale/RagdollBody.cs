@@ -14,7 +14,8 @@ namespace Tolvane;
 /// backwards and up at the hips. Once every limb has slept for a while the body goes, so the
 /// debris of a long battle does not slow the physics down; and since a heap of bodies that keep
 /// nudging each other may never sleep, none lasts longer than <see cref="lifeSeconds"/> and at
-/// most <see cref="MostAtOnce"/> lie about at a time, the oldest going when another falls.
+/// most <see cref="MostAtOnce"/> lie about at a time, the oldest going when another falls. A
+/// ragdoll from the level's <see cref="RagdollReserve"/> goes back there instead of being destroyed.
 /// </summary>
 public sealed class RagdollBody : Component
 {
@@ -43,6 +44,9 @@ public sealed class RagdollBody : Component
     private int m_RagdollMask = LayerMask.Everything;
 
     private AnimationController? m_Animator;
+    private BlobShadow? m_Shadow;
+    private bool shadowShown;
+    private Vector3 initScale;
     private readonly List<RagdollPart> m_RagdollParts = [];
     private RagdollPart? m_Hips;
     private bool isTurnRagdoll;
@@ -55,8 +59,10 @@ public sealed class RagdollBody : Component
     {
         public RigidBody? body;
         public Collider? collider;
+        public LimbJoint? joint;
         public Vector3 initPosition;
         public Quaternion initRotation;
+        public CollisionDetectionMode initDetection;
 
         public void ResetPositionAndRotation()
         {
@@ -80,7 +86,19 @@ public sealed class RagdollBody : Component
 
     public bool IsTurnRagdoll => isTurnRagdoll;
 
-    protected override void Created() => m_Animator = GetComponent<AnimationController>();
+    /// <summary>The reserve's stock this ragdoll goes back to; none for a copy made when the stock ran dry.</summary>
+    internal Stock? Home { get; set; }
+
+    /// <summary>Where a ragdoll of the reserve belongs: the holder of its level's stock, its side and tier.</summary>
+    internal sealed record Stock(SceneObject Holder, bool Player, int Tier);
+
+    protected override void Created()
+    {
+        m_Animator = GetComponent<AnimationController>();
+        m_Shadow = GetComponent<BlobShadow>();
+        shadowShown = m_Shadow?.Enabled ?? false;
+        initScale = Node.LocalScale;
+    }
 
     protected override void Started()
     {
@@ -121,8 +139,58 @@ public sealed class RagdollBody : Component
         limpFor += World.Clock.DeltaTime;
         if (asleepFor >= restSeconds || limpFor >= lifeSeconds || m_Hips?.collider?.Node.Position.Y < LostBelow)
         {
+            Go();
+        }
+    }
+
+    private void Go()
+    {
+        if (RagdollReserve.Instance?.TakeBack(this) != true)
+        {
             SceneObject.Destroy();
         }
+    }
+
+    /// <summary>
+    /// Puts a switched-off ragdoll back as a fresh copy stands before its first frame: limbs in
+    /// their first pose, still, awake, held as triggers on kinematic bodies, its shadow shown,
+    /// its size its template's; it falls again at its first frame once it is switched on.
+    /// </summary>
+    internal void MakeReady()
+    {
+        LeaveFallen();
+        foreach (var part in m_RagdollParts)
+        {
+            part.ResetPositionAndRotation();
+            if (part.collider is not null)
+            {
+                part.collider.isTrigger = true;
+            }
+
+            if (part.body is not null)
+            {
+                part.body.isKinematic = true;
+                part.body.collisionDetectionMode = part.initDetection;
+                part.body.ForgetMotion();
+            }
+
+            part.joint?.ForgetRest();
+        }
+
+        if (m_Shadow is not null)
+        {
+            m_Shadow.Enabled = shadowShown;
+        }
+
+        // Collected afresh at the next first frame, as a fresh copy's are, from the pose just put back.
+        m_RagdollParts.Clear();
+        m_Hips = null;
+        partsCollected = false;
+        Node.LocalScale = initScale;
+        isTurnRagdoll = false;
+        asleepFor = 0f;
+        limpFor = 0f;
+        StartAgainWhenActivated();
     }
 
     private void SetRagdollParts()
@@ -142,6 +210,7 @@ public sealed class RagdollBody : Component
 
             collider.isTrigger = true;
             var body = collider.AttachedBody;
+            var detection = body?.collisionDetectionMode ?? default;
             if (body is not null)
             {
                 body.isKinematic = true;
@@ -152,8 +221,10 @@ public sealed class RagdollBody : Component
             {
                 body = body,
                 collider = collider,
+                joint = collider.GetComponent<LimbJoint>(),
                 initPosition = collider.Node.LocalPosition,
                 initRotation = collider.Node.LocalRotation,
+                initDetection = detection,
             };
             m_RagdollParts.Add(part);
             if (collider.Name == HipsName)
@@ -171,9 +242,9 @@ public sealed class RagdollBody : Component
         }
 
         // The figure's shadow sits on the root, which stays where the body stood while the limbs fall away.
-        if (GetComponent<BlobShadow>() is { } shadow)
+        if (m_Shadow is not null)
         {
-            shadow.Enabled = false;
+            m_Shadow.Enabled = false;
         }
 
         foreach (var part in m_RagdollParts)
@@ -195,7 +266,9 @@ public sealed class RagdollBody : Component
         MakeRoom();
     }
 
-    protected override void Destroyed()
+    protected override void Destroyed() => LeaveFallen();
+
+    private void LeaveFallen()
     {
         if (Fallen.TryGetValue(World, out var fallen))
         {
@@ -211,7 +284,7 @@ public sealed class RagdollBody : Component
         {
             var oldest = fallen[0];
             fallen.RemoveAt(0);
-            oldest.SceneObject.Destroy();
+            oldest.Go();
         }
     }
 

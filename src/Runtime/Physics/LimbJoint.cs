@@ -53,6 +53,12 @@ public sealed class LimbJoint : Component
         }
     }
 
+    /// <summary>
+    /// Takes the rest pose afresh at the next step the joint takes part in, as a fresh copy does:
+    /// for a jointed figure put back in its first pose, perhaps at another size, to be used again.
+    /// </summary>
+    public void ForgetRest() => RestFrame = null;
+
     protected override void Activated()
     {
         Physics = PhysicsWorld.For(World);

@@ -59,6 +59,23 @@ public sealed class RigidBody : Component
         State.SleepTimer = 0f;
     }
 
+    /// <summary>
+    /// Stops the body and forgets how physics last left it, as a fresh copy stands: for a body
+    /// put back in place, switched off, to be used again. Otherwise its next step would take the
+    /// jump to its new place for a move (a kinematic body's speed, a dynamic body's warp).
+    /// </summary>
+    public void ForgetMotion()
+    {
+        State.Velocity = Vector3.Zero;
+        State.AngularVelocity = Vector3.Zero;
+        State.Force = Vector3.Zero;
+        State.Torque = Vector3.Zero;
+        State.WrittenPosition = null;
+        State.WrittenRotation = Quaternion.Identity;
+        State.Teleported = false;
+        WakeUp();
+    }
+
     /// <summary>Pushes the body along a world direction; kinematic bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

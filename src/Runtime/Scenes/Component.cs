@@ -122,6 +122,21 @@ public abstract class Component
     /// </summary>
     public void DestroyComponent() => World.Destruction.Schedule(this);
 
+    /// <summary>
+    /// Lets Started run once more, before the first frame after the component is next switched
+    /// on, as it does for a fresh copy: for objects that wait switched off in a reserve between
+    /// uses. Only while switched off, so a component never starts twice in one life.
+    /// </summary>
+    protected void StartAgainWhenActivated()
+    {
+        if (IsActiveAndEnabled)
+        {
+            throw new InvalidOperationException($"{this} is switched on; it can start again only after it has been switched off.");
+        }
+
+        WasStarted = false;
+    }
+
     protected virtual void Created()
     {
     }

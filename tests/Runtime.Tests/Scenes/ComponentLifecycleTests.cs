@@ -74,6 +74,25 @@ public sealed class ComponentLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_told_to_start_again_while_switched_off_starts_once_more_before_its_next_frame_and_only_then()
+    {
+        var holder = new SceneObject("holder");
+        var recorder = holder.AddComponent<Recorder>();
+        recorder.Label = "reused";
+        test.Step();
+        Assert.Throws<InvalidOperationException>(recorder.StartAgain);
+
+        holder.SetActive(false);
+        recorder.StartAgain();
+        Recorder.Log.Clear();
+        holder.SetActive(true);
+        test.Step();
+        test.Step();
+
+        Assert.Equal(["reused:enable", "reused:start", "reused:frame", "reused:late", "reused:frame", "reused:late"], Recorder.Log);
+    }
+
+    [Fact]
     public void Children_follow_their_parents_activity()
     {
         var parent = new SceneObject("parent");

@@ -22,6 +22,8 @@ internal class Recorder : Component
     protected override void Deactivated() => Log.Add($"{Label}:disable");
 
     protected override void Destroyed() => Log.Add($"{Label}:destroy");
+
+    public void StartAgain() => StartAgainWhenActivated();
 }
 
 [ExecutionPriority(-100)]
