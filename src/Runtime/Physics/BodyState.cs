@@ -54,8 +54,25 @@ internal sealed class BodyState
     /// <summary>Dynamic and awake this step: the solver moves it.</summary>
     public bool Moves;
 
-    public Vector3 WorldInverseInertia(Vector3 vector) =>
-        Vector3.Transform(SolverInverseInertia * Vector3.Transform(vector, Quaternion.Conjugate(Rotation)), Rotation);
+    // The solver asks for it many times a step with the rotation unchanged: worked out once per
+    // rotation as a matrix, it costs one product instead of two rotations.
+    private Matrix4x4 worldInverseInertia;
+    private Quaternion inertiaRotation;
+    private Vector3 inertiaOf = new(float.NaN);
+
+    public Vector3 WorldInverseInertia(Vector3 vector)
+    {
+        if (Rotation != inertiaRotation || SolverInverseInertia != inertiaOf)
+        {
+            inertiaRotation = Rotation;
+            inertiaOf = SolverInverseInertia;
+            worldInverseInertia = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Rotation))
+                * Matrix4x4.CreateScale(SolverInverseInertia)
+                * Matrix4x4.CreateFromQuaternion(Rotation);
+        }
+
+        return Vector3.TransformNormal(vector, worldInverseInertia);
+    }
 
     public void ApplyImpulse(Vector3 impulse, Vector3 arm)
     {
