@@ -114,6 +114,10 @@ public sealed class RagdollReserve : SceneSingletons<RagdollReserve>
         holder.SetActive(false);
         Fill(players, player: true, Utils.gameResources.PlayerUnitRagdolls.Count);
         Fill(rivals, player: false, Utils.gameResources.EnemyUnitRagdolls.Count);
+
+        // The stocks and the old level's leavings are megabytes; collected now, in the black
+        // loading frame, rather than by a collection that would fall somewhere in the run.
+        GC.Collect();
     }
 
     private void Fill(List<Stack<RagdollBody>> stocks, bool player, int tiers)
