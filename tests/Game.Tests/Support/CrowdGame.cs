@@ -46,6 +46,12 @@ internal sealed class CrowdGame : IDisposable
 
     public void Step(int frames = 1) => Game.Step(frames);
 
+    /// <summary>Steps until the level's ready units and ragdolls are made: they fill a few copies a frame from the level's load on.</summary>
+    public void StepUntilReservesFilled() =>
+        Assert.True(
+            Game.Host.RunUntil(() => !PlayerUnitReserve.Instance!.IsFilling && !RagdollReserve.Instance!.IsFilling, 120),
+            "the reserves never filled");
+
     /// <summary>A tap on the touch surface: the first one after a load starts the run.</summary>
     public void Tap()
     {

@@ -27,6 +27,7 @@ public sealed class PlayerUnitReserveTests
     public void A_ready_unit_that_dies_is_reported_once_and_goes_from_the_crowd()
     {
         using var game = new CrowdGame(trackObjects: GateAhead);
+        game.StepUntilReservesFilled();
         var reserve = PlayerUnitReserve.Instance!;
         var before = reserve.Ready(0);
         var unit = PlayerUnitReserve.Make(0, game.Follow.Position + Vector3.UnitX, Quaternion.Identity);
@@ -49,6 +50,7 @@ public sealed class PlayerUnitReserveTests
     public void A_reload_takes_the_ready_units_down_with_the_level_and_the_new_level_gets_a_full_stock_and_no_stray_unit()
     {
         using var game = new CrowdGame(trackObjects: GateAhead);
+        game.StepUntilReservesFilled();
         var reserve = PlayerUnitReserve.Instance!;
         var full = (reserve.Ready(0), reserve.Ready(1));
         var oldReady = game.World.FindAll<MyCharacter>(includeInactive: true).Where(u => !u.SceneObject.ActiveInHierarchy).ToList();
@@ -60,6 +62,7 @@ public sealed class PlayerUnitReserveTests
 
         game.Game.Levels.ReloadLevel();
         game.Game.StepUntilLevelLoaded();
+        game.StepUntilReservesFilled();
         game.Step();
 
         Assert.Equal(full, (reserve.Ready(0), reserve.Ready(1)));
@@ -75,6 +78,7 @@ public sealed class PlayerUnitReserveTests
     private static List<string> RunThroughGate(bool useReserve, out int taken)
     {
         using var game = new CrowdGame(trackObjects: GateAhead);
+        game.StepUntilReservesFilled();
         var reserve = PlayerUnitReserve.Instance!;
         if (!useReserve)
         {

@@ -30,6 +30,7 @@ public sealed class RagdollReserveTests
     public void A_reload_takes_every_ragdoll_down_with_the_level_and_the_new_level_gets_a_full_stock_and_no_stray_ragdoll()
     {
         using var game = new CrowdGame();
+        game.StepUntilReservesFilled();
         var reserve = RagdollReserve.Instance!;
         var full = reserve.Ready(player: false, Tier);
         Assert.True(full > 0);
@@ -41,6 +42,7 @@ public sealed class RagdollReserveTests
 
         game.Game.Levels.ReloadLevel();
         game.Game.StepUntilLevelLoaded();
+        game.StepUntilReservesFilled();
         game.Step();
 
         Assert.True(fallen.SceneObject.IsDestroyed);
@@ -57,6 +59,7 @@ public sealed class RagdollReserveTests
     public void A_stock_run_dry_is_made_up_by_a_copy_that_is_destroyed_when_it_goes_while_its_own_come_back()
     {
         using var game = new CrowdGame();
+        game.StepUntilReservesFilled();
         var reserve = RagdollReserve.Instance!;
         var taken = new List<SceneObject>();
         while (reserve.Ready(player: true, 0) > 0)
@@ -80,6 +83,7 @@ public sealed class RagdollReserveTests
     private static List<string> FallTwice(bool useReserve, out bool reused)
     {
         using var game = new CrowdGame();
+        game.StepUntilReservesFilled();
         if (!useReserve)
         {
             RagdollReserve.Instance!.Forget();

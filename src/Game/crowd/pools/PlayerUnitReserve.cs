@@ -1,20 +1,31 @@
+using System.Collections;
 using System.Numerics;
 using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.Time;
 
 namespace Tolvane;
 
 /// <summary>
 /// Player units made ahead of need. Copying a unit costs about a tenth of a millisecond and
 /// 12 KiB, and a gate that makes hundreds mid-run brings a garbage collection with them; so each
-/// level, while the curtain is still down, gets a stock of copies per tier, and whatever makes
+/// level, from its load on, gets a stock of copies per tier, a few every frame while the player
+/// looks at the level before the first touch (all at once they would hold the level's first
+/// picture back by a tenth of a second), and whatever makes
 /// player units during the run takes one from here. The copies wait under a switched-off holder
 /// in the level scene and go down with it; none has come to life yet, so a copy taken out
 /// starts exactly as a fresh one would. A tier that runs dry is made the old way.
 /// </summary>
 public sealed class PlayerUnitReserve : SceneSingletons<PlayerUnitReserve>
 {
+    /// <summary>Copies made a frame while the stock fills: about 4 ms, well inside a frame.</summary>
+    private const int CopiesPerFrame = 40;
+
     [Tuning] private int[] m_UnitsPerTier = [];
     private readonly List<Stack<MyCharacter>> ready = [];
+    private Routine? filling;
+
+    /// <summary>Whether the level's stock is still being made, a few copies a frame.</summary>
+    public bool IsFilling => filling is not null;
 
     /// <summary>Wires how many copies of each tier every level gets, from tier 0 up; the main scene's builder calls it.</summary>
     internal void SetUp(int[] unitsPerTier) => m_UnitsPerTier = unitsPerTier;
@@ -62,6 +73,8 @@ public sealed class PlayerUnitReserve : SceneSingletons<PlayerUnitReserve>
     /// <summary>Lets go of the ready copies, so units are made afresh; the copies go down with the level they were made in.</summary>
     internal void Forget()
     {
+        StopRoutine(filling);
+        filling = null;
         foreach (var stock in ready)
         {
             stock.Clear();
@@ -72,13 +85,16 @@ public sealed class PlayerUnitReserve : SceneSingletons<PlayerUnitReserve>
     {
         Forget();
         var tiers = Math.Min(m_UnitsPerTier.Length, Utils.GetPlayerCharacterCount());
-        if (tiers == 0)
+        if (tiers > 0)
         {
-            return;
+            filling = StartRoutine(FillOverFrames(new SceneObject("Player unit reserve"), tiers));
         }
+    }
 
-        var holder = new SceneObject("Player unit reserve");
+    private IEnumerator FillOverFrames(SceneObject holder, int tiers)
+    {
         holder.SetActive(false);
+        var madeThisFrame = 0;
         for (var tier = 0; tier < tiers; tier++)
         {
             if (ready.Count == tier)
@@ -89,8 +105,20 @@ public sealed class PlayerUnitReserve : SceneSingletons<PlayerUnitReserve>
             var template = Utils.GetPlayerCharacter(tier);
             for (var i = 0; i < m_UnitsPerTier[tier]; i++)
             {
+                if (holder.IsDestroyed)
+                {
+                    yield break;
+                }
+
                 ready[tier].Push(SceneObject.Instantiate(template, holder.Node));
+                if (++madeThisFrame == CopiesPerFrame)
+                {
+                    madeThisFrame = 0;
+                    yield return null;
+                }
             }
         }
+
+        filling = null;
     }
 }

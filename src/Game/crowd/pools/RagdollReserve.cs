@@ -1,14 +1,16 @@
+using System.Collections;
 using System.Numerics;
 using CrowdForge.Runtime.Physics;
 using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.Time;
 using Tolvane.Content.Units;
 
 namespace Tolvane;
 
 /// <summary>
 /// Ragdolls made ahead of need, per side and tier. Copying a ragdoll costs some 12 KiB and a
-/// fight kills a few units every frame, so each level, while the curtain is still down, gets a
-/// stock of copies; a dying unit takes one from here, and a ragdoll that goes comes back put
+/// fight kills a few units every frame, so each level, from its load on, gets a stock of copies,
+/// a few every frame while the player looks at the level before the first touch; a dying unit takes one from here, and a ragdoll that goes comes back put
 /// right as a fresh copy stands (see <see cref="RagdollBody"/>) instead of being destroyed. The
 /// copies wait under a switched-off holder in the level scene and go down with it. A stock that
 /// runs dry is made up by new copies, which are destroyed when they go.
@@ -19,6 +21,13 @@ public sealed class RagdollReserve : SceneSingletons<RagdollReserve>
     private readonly List<Stack<RagdollBody>> players = [];
     private readonly List<Stack<RagdollBody>> rivals = [];
     private SceneObject? holder;
+    private Routine? filling;
+
+    /// <summary>Copies made a frame while the stocks fill: a few milliseconds, well inside a frame.</summary>
+    private const int CopiesPerFrame = 32;
+
+    /// <summary>Whether the level's stock is still being made, a few copies a frame.</summary>
+    public bool IsFilling => filling is not null;
 
     /// <summary>Wires how many ragdolls of each side and tier every level gets; the main scene's builder calls it.</summary>
     internal void SetUp(int ragdollsPerSideAndTier) => m_RagdollsPerSideAndTier = ragdollsPerSideAndTier;
@@ -88,6 +97,8 @@ public sealed class RagdollReserve : SceneSingletons<RagdollReserve>
     /// <summary>Lets go of the ready ragdolls, so ragdolls are made afresh; they go down with the level they were made in.</summary>
     internal void Forget()
     {
+        StopRoutine(filling);
+        filling = null;
         holder = null;
         foreach (var stock in players.Concat(rivals))
         {
@@ -112,31 +123,49 @@ public sealed class RagdollReserve : SceneSingletons<RagdollReserve>
 
         holder = new SceneObject("Ragdoll reserve");
         holder.SetActive(false);
-        Fill(players, player: true, Utils.gameResources.PlayerUnitRagdolls.Count);
-        Fill(rivals, player: false, Utils.gameResources.EnemyUnitRagdolls.Count);
-
-        // The stocks and the old level's leavings are megabytes; collected now, in the black
-        // loading frame, rather than by a collection that would fall somewhere in the run.
-        GC.Collect();
+        filling = StartRoutine(FillOverFrames(holder));
     }
 
-    private void Fill(List<Stack<RagdollBody>> stocks, bool player, int tiers)
+    private IEnumerator FillOverFrames(SceneObject into)
     {
-        for (var tier = 0; tier < tiers; tier++)
+        var madeThisFrame = 0;
+        foreach (var (stocks, player, tiers) in new[]
         {
-            if (stocks.Count == tier)
+            (players, true, Utils.gameResources.PlayerUnitRagdolls.Count),
+            (rivals, false, Utils.gameResources.EnemyUnitRagdolls.Count),
+        })
+        {
+            for (var tier = 0; tier < tiers; tier++)
             {
-                stocks.Add(new Stack<RagdollBody>(m_RagdollsPerSideAndTier));
-            }
+                if (stocks.Count == tier)
+                {
+                    stocks.Add(new Stack<RagdollBody>(m_RagdollsPerSideAndTier));
+                }
 
-            var template = player ? Utils.GetPlayerUnitRagdoll(tier) : Utils.GetEnemyUnitRagdoll(tier);
-            var home = new RagdollBody.Stock(holder!, player, tier);
-            for (var i = 0; i < m_RagdollsPerSideAndTier; i++)
-            {
-                var ragdoll = SceneObject.Instantiate(template, holder!.Node).GetComponent<RagdollBody>()!;
-                ragdoll.Home = home;
-                stocks[tier].Push(ragdoll);
+                var template = player ? Utils.GetPlayerUnitRagdoll(tier) : Utils.GetEnemyUnitRagdoll(tier);
+                var home = new RagdollBody.Stock(into, player, tier);
+                for (var i = 0; i < m_RagdollsPerSideAndTier; i++)
+                {
+                    if (into.IsDestroyed)
+                    {
+                        yield break;
+                    }
+
+                    var ragdoll = SceneObject.Instantiate(template, into.Node).GetComponent<RagdollBody>()!;
+                    ragdoll.Home = home;
+                    stocks[tier].Push(ragdoll);
+                    if (++madeThisFrame == CopiesPerFrame)
+                    {
+                        madeThisFrame = 0;
+                        yield return null;
+                    }
+                }
             }
         }
+
+        // The stocks and the old level's leavings are megabytes; collected now, before the run,
+        // rather than by a collection that would fall somewhere in it.
+        GC.Collect();
+        filling = null;
     }
 }
