@@ -1,5 +1,6 @@
 using System.Collections;
 using CrowdForge.Runtime.Animation;
+using CrowdForge.Runtime.Hosts;
 using CrowdForge.Runtime.Scenes;
 
 namespace Tolvane;
@@ -10,6 +11,15 @@ public sealed class RagdollAnimation : Component
     public MotionClip[] m_DeathAnimations = [];
 
     public void Play() => StartRoutine(Playing());
+
+    // Testers judge the canned deaths by replaying them with T instead of killing units again.
+    protected override void Frame()
+    {
+        if (KeyboardInput.For(World).WasPressed(CrowdForge.Runtime.Hosts.Key.T))
+        {
+            GetComponent<ClipPlayer>()?.Play();
+        }
+    }
 
     private IEnumerator Playing()
     {

@@ -24,10 +24,12 @@ internal sealed class KeyboardFeed
         (KeyboardKey.Escape, EditKey.Escape),
     ];
 
-    private static readonly (KeyboardKey Physical, Key Game)[] GameKeys =
+    // A letter key types into a focused input field rather than reaching the game.
+    private static readonly (KeyboardKey Physical, Key Game, bool Letter)[] GameKeys =
     [
-        (KeyboardKey.F1, Key.F1),
-        (KeyboardKey.F2, Key.F2),
+        (KeyboardKey.F1, Key.F1, false),
+        (KeyboardKey.F2, Key.F2, false),
+        (KeyboardKey.T, Key.T, true),
     ];
 
     private readonly char[] typed = new char[64];
@@ -69,12 +71,12 @@ internal sealed class KeyboardFeed
     }
 
     // Function keys are never text, so they reach the game even while a field is being edited.
-    private static void FeedGameKeys(World world)
+    private void FeedGameKeys(World world)
     {
         var keyboard = KeyboardInput.For(world);
-        foreach (var (physical, game) in GameKeys)
+        foreach (var (physical, game, letter) in GameKeys)
         {
-            if (Raylib_cs.Raylib.IsKeyPressed(physical))
+            if (Raylib_cs.Raylib.IsKeyPressed(physical) && !(letter && IsTyping))
             {
                 keyboard.Press(game);
             }

@@ -8,4 +8,7 @@ public enum Key
 
     /// <summary>Testers: brings a lost crowd back at its last checkpoint.</summary>
     F2,
+
+    /// <summary>Testers: replays the canned deaths on screen. A letter, so not while typing.</summary>
+    T,
 }

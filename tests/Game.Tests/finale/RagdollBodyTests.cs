@@ -144,6 +144,12 @@ public sealed class RagdollBodyTests
         var player = stand.GetComponent<ClipPlayer>()!;
         Assert.True(player.IsPlaying);
         Assert.Contains(stand.m_DeathAnimations, clip => player.IsPlayingClip(clip.Name));
+
+        // Testers replay it with T once it has played out.
+        Assert.True(game.Game.Host.RunUntil(() => !player.IsPlaying, 600), "the canned death never ended");
+        CrowdForge.Runtime.Hosts.KeyboardInput.For(game.World).Press(CrowdForge.Runtime.Hosts.Key.T);
+        game.Step();
+        Assert.True(player.IsPlaying);
     }
 
     [Fact]
