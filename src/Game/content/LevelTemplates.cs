@@ -72,6 +72,13 @@ public sealed class LevelTemplates
         templates.Register("NarrowPassage", NarrowPassageTemplate.Create);
         templates.Register("Castle", CastleTemplate.Create);
         templates.Register("RespawnCheckpoint", CheckpointTemplate.Create);
+        templates.Register("BossSpot", Units.BossTemplate.CreateSpot);
+        templates.Register("BossLevelController", static () =>
+        {
+            var template = SceneObject.CreateTemplate("LevelController");
+            template.AddComponent<LevelControllerChanger>();
+            return template;
+        });
         templates.Register("LevelBase", static () =>
         {
             var template = SceneObject.CreateTemplate("LevelController");

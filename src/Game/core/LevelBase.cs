@@ -92,7 +92,27 @@ public class LevelBase : Component
         crowd?.Move();
     }
 
-    private void OnRemoveLastCharacter() => MainController.Instance?.GameOver();
+    /// <summary>Whether this level has been won or lost; a level ends once, whichever side falls first.</summary>
+    protected bool IsLevelOver { get; private set; }
+
+    /// <summary>Wins the level, unless it has already ended.</summary>
+    protected void WinLevel()
+    {
+        if (!IsLevelOver)
+        {
+            IsLevelOver = true;
+            MainController.Instance?.WinLevel();
+        }
+    }
+
+    private void OnRemoveLastCharacter()
+    {
+        if (!IsLevelOver)
+        {
+            IsLevelOver = true;
+            MainController.Instance?.GameOver();
+        }
+    }
 
     private void OnLevelReload()
     {
