@@ -13,16 +13,17 @@ public sealed class LevelAdvance : Component
     /// <summary>Long enough to see the boss fall or the crowd go before the level changes.</summary>
     public const float PauseSeconds = 2f;
 
+    // Beside it on the game flow's object.
     private MainController? flow;
 
-    protected override void Started()
+    protected override void Activated()
     {
-        flow = MainController.Instance;
+        flow = GetComponent<MainController>();
         flow?.OnWin.Add(MainController_OnWin);
         flow?.OnGameEnd.Add(MainController_OnGameEnd);
     }
 
-    protected override void Destroyed()
+    protected override void Deactivated()
     {
         flow?.OnWin.Remove(MainController_OnWin);
         flow?.OnGameEnd.Remove(MainController_OnGameEnd);
