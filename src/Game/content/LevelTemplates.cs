@@ -73,6 +73,7 @@ public sealed class LevelTemplates
         templates.Register("Castle", CastleTemplate.Create);
         templates.Register("RespawnCheckpoint", CheckpointTemplate.Create);
         templates.Register("BossSpot", Units.BossTemplate.CreateSpot);
+        templates.Register("PartySpot", PartySpotTemplate.Create);
         templates.Register("BossLevelController", static () =>
         {
             var template = SceneObject.CreateTemplate("LevelController");

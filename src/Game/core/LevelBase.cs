@@ -22,6 +22,9 @@ public class LevelBase : Component
     private const float MergeLead = 17f;
 
     protected EndLine? endLine;
+
+    /// <summary>Where the crowd celebrates a won finale; a level may have none.</summary>
+    protected PartySpot? partySpot;
     protected UpgradeSpot[] upgradeSpots = [];
 
     // The crowd subscribed to, kept so the right one is let go even once the next level's crowd has taken the place.
@@ -30,6 +33,7 @@ public class LevelBase : Component
     protected override void Created()
     {
         endLine = World.FindFirst<EndLine>();
+        partySpot = World.FindFirst<PartySpot>();
         upgradeSpots = [.. World.FindAll<UpgradeSpot>()];
     }
 

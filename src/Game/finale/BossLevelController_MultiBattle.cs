@@ -69,7 +69,11 @@ public sealed class BossLevelController_MultiBattle : LevelBase
 
     private void GroupManager_OnStartMove() => finalCharacter?.CalcHP(variableHolder?.bossHPCoef ?? 1f);
 
-    private void FinalCharacter_OnDeath(Character boss) => WinLevel();
+    private void FinalCharacter_OnDeath(Character boss)
+    {
+        partySpot?.PlayAnim();
+        WinLevel();
+    }
 
     private IEnumerator Surround()
     {

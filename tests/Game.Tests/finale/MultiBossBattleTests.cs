@@ -109,6 +109,37 @@ public sealed class MultiBossBattleTests
         Assert.Equal([2, 2], loads);
     }
 
+    [Fact]
+    public void At_the_boss_s_fall_the_survivors_walk_to_the_party_s_dance_places_and_flex_under_confetti()
+    {
+        using var game = new CrowdGame(controller: "BossLevelController", trackObjects: Spot + ",\n" + Party);
+        for (var i = 1; i < 6; i++)
+        {
+            game.Join(0, game.Follow.Position + new Vector3(i - 3, 0f, 0f));
+        }
+
+        game.Step();
+        var boss = game.World.FindFirst<FinalCharacter>()!;
+        var places = game.World.FindFirst<PoissonPointsGenerator>()!.Points;
+        var bursts = 0;
+
+        boss.Die(true);
+        game.Step();
+
+        Assert.NotEmpty(places);
+        Assert.All(game.Crowd.Characters.Select((unit, i) => (unit, i)), pair =>
+        {
+            Assert.Equal(1f, pair.unit.NavigationAgent!.stoppingDistance);
+            Assert.Equal(places[pair.i % places.Count].X, pair.unit.NavigationAgent.Destination.X, 3);
+            Assert.True(pair.unit.AnimationController!.animator!.IsInState("Flex"));
+        });
+        Assert.Contains(game.World.FindAll<CrowdForge.Runtime.Rendering.ParticleEffect>(), effect => effect.Name == "Confetti shower");
+        game.Game.Host.RunUntil(() => (bursts = game.World.FindAll<CrowdForge.Runtime.Rendering.ParticleEffect>().Count(effect => effect.Name.StartsWith("Party confetti", StringComparison.Ordinal))) > 1, 240);
+        Assert.True(bursts > 1, "the party popped no second burst");
+    }
+
+    private const string Party = """{ "template": "PartySpot", "position": [0, 0, 27] }""";
+
     private static (Func<int> Wins, Func<int> Losses) CountEnds()
     {
         var wins = 0;
