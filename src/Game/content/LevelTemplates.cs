@@ -74,6 +74,7 @@ public sealed class LevelTemplates
         templates.Register("RespawnCheckpoint", CheckpointTemplate.Create);
         templates.Register("BossSpot", Units.BossTemplate.CreateSpot);
         templates.Register("PartySpot", PartySpotTemplate.Create);
+        templates.Register("FinishBuild", FinishBuildTemplate.Create);
         templates.Register("BossLevelController", static () =>
         {
             var template = SceneObject.CreateTemplate("LevelController");

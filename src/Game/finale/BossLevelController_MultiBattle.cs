@@ -43,6 +43,7 @@ public sealed class BossLevelController_MultiBattle : LevelBase
         finalCharacterSpot?.OnFinalCharacterSpawned.Remove(FinalCharacterSpot_OnFinalCharacterSpawned);
         crowd?.OnStartMove.Remove(GroupManager_OnStartMove);
         finalCharacter?.OnDeath.Remove(FinalCharacter_OnDeath);
+        finalCharacter?.OnDeathOneToOne.Remove(BossFell);
     }
 
     protected override void OnEndLineCrossed()
@@ -63,13 +64,19 @@ public sealed class BossLevelController_MultiBattle : LevelBase
     private void FinalCharacterSpot_OnFinalCharacterSpawned(FinalCharacter boss)
     {
         finalCharacter?.OnDeath.Remove(FinalCharacter_OnDeath);
+        finalCharacter?.OnDeathOneToOne.Remove(BossFell);
         finalCharacter = boss;
         boss.OnDeath.Add(FinalCharacter_OnDeath);
+
+        // With the solo switch on the boss tells its death the duel's way; until the duel is played it still wins this fight.
+        boss.OnDeathOneToOne.Add(BossFell);
     }
 
     private void GroupManager_OnStartMove() => finalCharacter?.CalcHP(variableHolder?.bossHPCoef ?? 1f);
 
-    private void FinalCharacter_OnDeath(Character boss)
+    private void FinalCharacter_OnDeath(Character boss) => BossFell();
+
+    private void BossFell()
     {
         partySpot?.PlayAnim();
         WinLevel();
