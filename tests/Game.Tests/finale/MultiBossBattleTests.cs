@@ -30,7 +30,7 @@ public sealed class MultiBossBattleTests
         Assert.IsType<BossLevelController_MultiBattle>(controller);
         var boss = Assert.Single(game.World.FindAll<FinalCharacter>());
         Assert.Same(boss, ((BossLevelController_MultiBattle)controller).FinalCharacter);
-        Assert.Equal(Tolvane.Content.Units.BossTemplate.HealthPerLevel, boss.Life);
+        Assert.Equal(Tolvane.Content.Units.BossTemplate.HealthFor(1), boss.Life);
         Assert.True(Vector3.Dot(boss.Node.Forward, -Vector3.UnitZ) > 0.99f);
     }
 

@@ -18,8 +18,13 @@ public static class BossTemplate
     /// <summary>Boss templates in the spot: index 0 is never chosen, the last serves every later level.</summary>
     public const int Levels = 6;
 
-    /// <summary>Full health of the level-1 boss when units carry no life of their own; each level adds as much again.</summary>
-    public const float HealthPerLevel = 2f;
+    /// <summary>
+    /// Full health by level number when units carry no life of their own, set to what a crowd
+    /// that plays each level well brings to its end (level 4, the coin run, ends on a small crowd).
+    /// </summary>
+    private static readonly float[] Health = [2f, 2f, 4f, 5f, 2f, 6f];
+
+    public static float HealthFor(int level) => Health[Math.Clamp(level, 0, Health.Length - 1)];
 
     /// <summary>The trigger's radius in the boss's own units (it stands three times a unit's size): units stop about this far out to fight.</summary>
     private const float FightRadius = 1f;
@@ -57,7 +62,7 @@ public static class BossTemplate
 
         var boss = root.AddComponent<FinalCharacter>();
         boss.SetTemplateValues(Math.Clamp(level, 0, UnitCatalogue.Tiers - 1), UnitEffects.Standard.RivalDeath.GetComponent<ParticleEffect>());
-        boss.baseHP = HealthPerLevel * Math.Max(level, 1);
+        boss.baseHP = HealthFor(level);
         boss.blastPS = blast;
         boss.effectContainer = new SceneObject("Blast origin", root.Node).Node;
         HealthBar(root.Node);
