@@ -31,9 +31,12 @@ internal sealed class GameReport
             report.LevelLoaded(level, scene.BuildIndex, scene.Path);
             world.FindFirst<EndLine>()?.OnEndLineCrossed.Add(EndLine_OnEndLineCrossed);
             TrackReport.Attach(world, report, level);
+            FinaleReport.Attach(world, report, level);
             attached.unshownLevel = (level, world.Clock.FrameCount);
         });
         flow.OnStart.Add(() => report.RunStarted(loadedLevel));
+        flow.OnWin.Add(() => report.LevelWon(loadedLevel));
+        flow.OnGameEnd.Add(() => report.LevelLost(loadedLevel));
         screens.OnScreenShown.Add(report.ScreenShown);
         return attached;
     }

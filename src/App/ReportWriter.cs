@@ -32,6 +32,12 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteNumber("level", level);
     });
 
+    private void LevelEvent(string name, int level) => Write(writer =>
+    {
+        writer.WriteString("event", name);
+        writer.WriteNumber("level", level);
+    });
+
     public void RunStarted(int level) => Write(writer =>
     {
         writer.WriteString("event", "run_started");
@@ -44,6 +50,19 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteNumber("level", level);
         writer.WriteNumber("crowd", crowd);
     });
+
+    public void BossSpawned(int level, float life) => Write(writer =>
+    {
+        writer.WriteString("event", "boss_spawned");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("life", life);
+    });
+
+    public void BossDefeated(int level) => LevelEvent("boss_defeated", level);
+
+    public void LevelWon(int level) => LevelEvent("level_won", level);
+
+    public void LevelLost(int level) => LevelEvent("level_lost", level);
 
     public void ScreenShown(string screen) => Write(writer =>
     {

@@ -72,6 +72,15 @@ public sealed class LevelTemplates
         templates.Register("NarrowPassage", NarrowPassageTemplate.Create);
         templates.Register("Castle", CastleTemplate.Create);
         templates.Register("RespawnCheckpoint", CheckpointTemplate.Create);
+        templates.Register("BossSpot", Units.BossTemplate.CreateSpot);
+        templates.Register("PartySpot", PartySpotTemplate.Create);
+        templates.Register("FinishBuild", FinishBuildTemplate.Create);
+        templates.Register("BossLevelController", static () =>
+        {
+            var template = SceneObject.CreateTemplate("LevelController");
+            template.AddComponent<LevelControllerChanger>();
+            return template;
+        });
         templates.Register("LevelBase", static () =>
         {
             var template = SceneObject.CreateTemplate("LevelController");

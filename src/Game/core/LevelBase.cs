@@ -22,6 +22,9 @@ public class LevelBase : Component
     private const float MergeLead = 17f;
 
     protected EndLine? endLine;
+
+    /// <summary>Where the crowd celebrates a won finale; a level may have none.</summary>
+    protected PartySpot? partySpot;
     protected UpgradeSpot[] upgradeSpots = [];
 
     // The crowd subscribed to, kept so the right one is let go even once the next level's crowd has taken the place.
@@ -30,6 +33,7 @@ public class LevelBase : Component
     protected override void Created()
     {
         endLine = World.FindFirst<EndLine>();
+        partySpot = World.FindFirst<PartySpot>();
         upgradeSpots = [.. World.FindAll<UpgradeSpot>()];
     }
 
@@ -92,7 +96,27 @@ public class LevelBase : Component
         crowd?.Move();
     }
 
-    private void OnRemoveLastCharacter() => MainController.Instance?.GameOver();
+    /// <summary>Whether this level has been won or lost; a level ends once, whichever side falls first.</summary>
+    protected bool IsLevelOver { get; private set; }
+
+    /// <summary>Wins the level, unless it has already ended.</summary>
+    protected void WinLevel()
+    {
+        if (!IsLevelOver)
+        {
+            IsLevelOver = true;
+            MainController.Instance?.WinLevel();
+        }
+    }
+
+    private void OnRemoveLastCharacter()
+    {
+        if (!IsLevelOver)
+        {
+            IsLevelOver = true;
+            MainController.Instance?.GameOver();
+        }
+    }
 
     private void OnLevelReload()
     {

@@ -18,6 +18,15 @@ public sealed class CharacterAnimator : Component
         }
     }
 
+    /// <summary>For the finale's fighters, whose clip events drive a fight whether or not they are in view.</summary>
+    public void AnimateOffScreen()
+    {
+        if (animator is not null)
+        {
+            animator.cullingMode = CullingMode.AlwaysAnimate;
+        }
+    }
+
     public void Idle() => animator?.SetTrigger("Idle");
 
     public void Run() => animator?.SetTrigger("Run");

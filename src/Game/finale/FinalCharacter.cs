@@ -1,6 +1,332 @@
+using System.Collections;
+using System.Numerics;
+using CrowdForge.Runtime.Events;
+using CrowdForge.Runtime.Rendering;
+using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.Time;
+
 namespace Tolvane;
 
-/// <summary>The boss at the end of a level: one large fighter with a health bar. Its fight comes with the finale.</summary>
+/// <summary>
+/// The boss at the end of a level: one large fighter with a health bar. Against the whole crowd
+/// it kills one unit a blow when the crowd is the stronger side, or wipes out a share of the
+/// crowd with each combo blast when it is.
+/// </summary>
 public class FinalCharacter : Character
 {
+    /// <summary>Exchanges planned when the crowd is the stronger side: it fells the boss in about this many.</summary>
+    public const int SingleBlowExchanges = 5;
+
+    /// <summary>Exchanges planned when the boss is the stronger side.</summary>
+    public const int ComboExchanges = 10;
+
+    /// <summary>The merge board's first level: before its tutorial is passed the boss is a fixed, gentle one.</summary>
+    private const int MergeTutorialLevel = 4;
+    private const float TutorialBossHealth = 200f;
+    private const float MeasureDelaySeconds = 0.5f;
+    private const float TurnRate = 10f;
+    private const float BlastLift = 0.1f;
+
+    public float baseHP;
+    public ParticleEffect? blastPS;
+    public float blastSpeed = 50f;
+    public Node? effectContainer;
+    private bool attackActive;
+    private Character? targetCharacter;
+    private IReadOnlyList<Character> myCharacters = [];
+    private bool isAttack;
+    private readonly Queue<int> characterPerHit = new();
+
+    // The blasts' delayed kills, cancelled when the boss falls so no unit dies for a fight already won.
+    private readonly List<Routine> blastKills = [];
+
+    public readonly Notification OnKickEnemy = new();
+    public readonly Notification OnDeathOneToOne = new();
+    public readonly Notification OnFightStarted = new();
+
+    public float BaseHP
+    {
+        get => baseHP;
+        set => baseHP = value;
+    }
+
+    public bool IsAttack
+    {
+        get => isAttack;
+        set => isAttack = value;
+    }
+
+    protected override void Created()
+    {
+        base.Created();
+        Life = baseHP;
+    }
+
+    protected override void Started()
+    {
+        // A fight goes on while the camera looks elsewhere: a culled boss would never reach its hit frames.
+        characterAnimator?.AnimateOffScreen();
+
+        // The agent stays only as an obstacle the crowd walks round.
+        if (navigationAgent is not null)
+        {
+            navigationAgent.UpdatePosition = false;
+            navigationAgent.UpdateRotation = false;
+        }
+    }
+
+    /// <summary>The boss's health for the run, from the crowd as it sets off.</summary>
+    public void CalcHP(float coef)
+    {
+        if (DVR.ENABLE_CHARACTERS_LIFE)
+        {
+            var health = LevelsController.Instance?.curLevel == MergeTutorialLevel && !SLS.Data.Game.MergeTutorialPassed.Value
+                ? TutorialBossHealth
+                : (GroupManager.Instance?.CalcGroupHP() ?? 0f) * coef;
+            baseHP = MathF.Round(health, MidpointRounding.ToEven);
+        }
+
+        Life = baseHP;
+        OnHealthChanged.Raise(Life);
+    }
+
+    public virtual void Fight() => StartRoutine(Fighting());
+
+    public override void TakeDamage(float damage)
+    {
+        Life -= damage;
+        OnHealthChanged.Raise(Life);
+        if (Life <= 0f && !IsDead)
+        {
+            Die(true);
+        }
+    }
+
+    public override void Die(bool isPlaySound)
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        IsDead = true;
+        foreach (var kill in blastKills)
+        {
+            StopRoutine(kill);
+        }
+
+        blastKills.Clear();
+        PlayPS();
+        if (DVR.ENABLE_SOLO_BOSS_BATTLE)
+        {
+            OnDeathOneToOne.Raise();
+        }
+        else
+        {
+            Death(this);
+        }
+
+        characterAnimator?.Death();
+    }
+
+    /// <summary>
+    /// Damage a unit deals a blow so the fight lasts about <paramref name="fightTime"/>
+    /// exchanges, the crowd losing a unit each. A crowd too small for that many exchanges
+    /// still lets the stronger side win: when it is the stronger side (the short plan) its
+    /// first round of blows fells the boss; when the boss is, the crowd would need that many
+    /// whole rounds, which the boss's first blast never leaves it.
+    /// </summary>
+    public static float CalcUnitDamage(int charAmount, int bossHealth, int fightTime)
+    {
+        if (charAmount <= 0)
+        {
+            return 0f;
+        }
+
+        var divisor = fightTime <= 0 ? 0f : (fightTime * charAmount) - (fightTime * (fightTime + 1) / 2f);
+        if (divisor > 0f)
+        {
+            return bossHealth / divisor;
+        }
+
+        return fightTime <= SingleBlowExchanges
+            ? (float)bossHealth / charAmount
+            : (float)bossHealth / (fightTime * charAmount);
+    }
+
+    public void OnFightStartedInvoke() => OnFightStarted.Raise();
+
+    public void RaiceOnDeathOneToOne() => OnDeathOneToOne.Raise();
+
+    public void AttackUnit()
+    {
+        attackActive = false;
+        targetCharacter = FindNearestTarget();
+        if (targetCharacter is not null)
+        {
+            characterAnimator?.Attack();
+        }
+    }
+
+    public void ComboAttack()
+    {
+        attackActive = false;
+        characterAnimator?.ComboAttack();
+    }
+
+    public Character? FindNearestTarget()
+    {
+        Character? nearest = null;
+        var best = float.MaxValue;
+        foreach (var unit in myCharacters)
+        {
+            if (unit.IsDead)
+            {
+                continue;
+            }
+
+            var distance = Vector3.Distance(unit.Node.Position, Node.Position);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = unit;
+            }
+        }
+
+        return nearest;
+    }
+
+    public void OnAttackStarted() => isAttack = true;
+
+    public void OnAttackEnded() => isAttack = false;
+
+    public void OnKickedEnemy() => OnKickEnemy.Raise();
+
+    public void OnKillTarget()
+    {
+        if (targetCharacter is null || IsDead)
+        {
+            return;
+        }
+
+        HapticFeedback.Medium(World, skipInLowQuality: false);
+        CameraShaker.Instance?.ShakeMedium();
+        targetCharacter.Die(true);
+    }
+
+    public void OnAttackEnd()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        if (myCharacters.Count == 0)
+        {
+            characterAnimator?.Flex(false);
+        }
+        else
+        {
+            attackActive = true;
+        }
+    }
+
+    public void InstantKill()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        var origin = effectContainer?.Position ?? Node.Position;
+        if (blastPS is not null)
+        {
+            var blast = SceneObject.Instantiate(blastPS, origin + (Vector3.UnitY * BlastLift), blastPS.Node.Rotation);
+            blast.SceneObject.Destroy(blast.duration);
+        }
+
+        HapticFeedback.Heavy(World, skipInLowQuality: false);
+        CameraShaker.Instance?.ShakeHeavy();
+
+        // More blasts than counts, or units gone meanwhile: an empty queue kills nothing.
+        if (!characterPerHit.TryDequeue(out var count))
+        {
+            return;
+        }
+
+        blastKills.RemoveAll(static kill => kill.IsDone);
+        foreach (var unit in myCharacters.ToArray().GetRandomItemsFromArray(count))
+        {
+            var delay = blastSpeed > 0f ? Vector3.Distance(origin, unit.Node.Position) / blastSpeed : 0f;
+            blastKills.Add(StartRoutine(KillAfter(unit, delay)));
+        }
+    }
+
+    private static IEnumerator KillAfter(Character unit, float seconds)
+    {
+        yield return new WaitGameSeconds(seconds);
+        if (!unit.IsDead && !unit.SceneObject.IsDestroyed)
+        {
+            unit.Die(true);
+        }
+    }
+
+    private IEnumerator Fighting()
+    {
+        OnFightStarted.Raise();
+        myCharacters = GroupManager.Instance?.Characters ?? [];
+        yield return new WaitGameSeconds(MeasureDelaySeconds);
+
+        var strength = DVR.ENABLE_CHARACTERS_LIFE ? GroupManager.Instance?.CalcGroupHP() ?? 0f : myCharacters.Count;
+        var units = myCharacters.Count;
+        var health = (int)baseHP;
+        var crowdStronger = strength >= baseHP;
+        var damage = CalcUnitDamage(units, health, crowdStronger ? SingleBlowExchanges : ComboExchanges);
+        foreach (var unit in myCharacters)
+        {
+            (unit as MyCharacter)?.SetDamage(damage);
+        }
+
+        attackActive = true;
+        if (!crowdStronger)
+        {
+            foreach (var share in myCharacters.Split(units < 6 ? 1 : 3))
+            {
+                characterPerHit.Enqueue(share);
+            }
+        }
+
+        while (myCharacters.Count > 0 && !IsDead)
+        {
+            if (crowdStronger)
+            {
+                TurnToTarget();
+                if (attackActive)
+                {
+                    AttackUnit();
+                }
+            }
+            else if (attackActive)
+            {
+                ComboAttack();
+            }
+
+            yield return null;
+        }
+    }
+
+    private void TurnToTarget()
+    {
+        if (targetCharacter is null || targetCharacter.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var toTarget = targetCharacter.Node.Position - Node.Position;
+        toTarget.Y = 0f;
+        if (toTarget.LengthSquared() > 0f)
+        {
+            Node.Rotation = Quaternion.Slerp(Node.Rotation, Node.LookRotation(toTarget), Math.Clamp(TurnRate * World.Clock.DeltaTime, 0f, 1f));
+        }
+    }
 }

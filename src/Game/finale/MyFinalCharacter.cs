@@ -23,6 +23,9 @@ public sealed class MyFinalCharacter : Character
 
     public float BaseHP => baseHP;
 
+    // The champion was a culled crowd unit; its duel's hit frames must come even while it is out of view.
+    protected override void Started() => characterAnimator?.AnimateOffScreen();
+
     /// <summary>One unit absorbed: grow a step towards the size the fight calls for.</summary>
     public void MergeScale()
     {

@@ -20,9 +20,10 @@ internal sealed class CrowdGame : IDisposable
 
     /// <param name="autoplay">Puts the autoplay bot in the main scene before the level arrives, as the command line does.</param>
     /// <param name="trackObjects">More objects on the track of every level (see <see cref="TrackLevels"/>).</param>
-    public CrowdGame(IEnumerable<KeyValuePair<string, string>>? remote = null, bool autoplay = false, string? trackObjects = null)
+    /// <param name="controller">The level controller's template (see <see cref="TrackLevels"/>).</param>
+    public CrowdGame(IEnumerable<KeyValuePair<string, string>>? remote = null, bool autoplay = false, string? trackObjects = null, string controller = "LevelBase")
     {
-        levels = new TrackLevels(trackObjects: trackObjects);
+        levels = new TrackLevels(trackObjects: trackObjects, controller: controller);
         Game = new GameHost(levels.Folder, remote);
         if (autoplay)
         {
@@ -30,6 +31,9 @@ internal sealed class CrowdGame : IDisposable
         }
 
         Game.StepUntilLevelLoaded();
+
+        // A test of one level keeps it after the run ends; tests of the game moving on turn this back on.
+        World.FindFirst<LevelAdvance>()!.Enabled = false;
     }
 
     public GameHost Game { get; }

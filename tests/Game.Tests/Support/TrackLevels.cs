@@ -12,7 +12,7 @@ internal sealed class TrackLevels : IDisposable
     private const string Level = """
         {
           "objects": [
-            { "template": "LevelBase", "name": "LevelController" },
+            { "template": "/*CONTROLLER*/", "name": "LevelController" },
             { "template": "TrackPiece", "position": [0, 0, -10], "fields": { "TrackPiece": { "length": 50 } } },
             { "template": "Crowd", "position": [0, 0, 0] },
             { "template": "EndLine", "position": [0, 0, 20] }/*MORE*/
@@ -21,7 +21,8 @@ internal sealed class TrackLevels : IDisposable
         """;
 
     /// <param name="trackObjects">More objects for every level, as JSON object entries separated by commas.</param>
-    public TrackLevels(int count = 2, string? trackObjects = null)
+    /// <param name="controller">The level controller's template.</param>
+    public TrackLevels(int count = 2, string? trackObjects = null, string controller = "LevelBase")
     {
         Folder = Path.Combine(Path.GetTempPath(), "crowdforge-test-levels", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -29,7 +30,7 @@ internal sealed class TrackLevels : IDisposable
         for (var i = 1; i <= count; i++)
         {
             var name = $"Level{i:00}.json";
-            File.WriteAllText(Path.Combine(Folder, name), Level.Replace("/*MORE*/", trackObjects is null ? "" : ",\n" + trackObjects, StringComparison.Ordinal));
+            File.WriteAllText(Path.Combine(Folder, name), Level.Replace("/*MORE*/", trackObjects is null ? "" : ",\n" + trackObjects, StringComparison.Ordinal).Replace("/*CONTROLLER*/", controller, StringComparison.Ordinal));
             names.Add(name);
         }
 

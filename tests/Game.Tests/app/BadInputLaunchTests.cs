@@ -55,8 +55,8 @@ public sealed class BadInputLaunchTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"template\": \"LevelBase\", \"name\": \"LevelController\"", "\"template\": \"LevelBase\", \"name\": \"\\ud800\"", "object #1: \"name\": not valid text")]
-    [InlineData("\"template\": \"LevelBase\", \"name\": \"LevelController\"", "\"template\": \"LevelBase\", \"name\": \"Level\u00ffController\"", "object #1: \"name\": not valid text")]
+    [InlineData("\"template\": \"BossLevelController\", \"name\": \"LevelController\"", "\"template\": \"BossLevelController\", \"name\": \"\\ud800\"", "object #1: \"name\": not valid text")]
+    [InlineData("\"template\": \"BossLevelController\", \"name\": \"LevelController\"", "\"template\": \"BossLevelController\", \"name\": \"Level\u00ffController\"", "object #1: \"name\": not valid text")]
     [InlineData("{ \"template\": \"TrackPiece\", \"position\": [0, 0, -10] }", "{ \"template\": \"TrackPiece\", \"name\": \"Road\", \"position\": [0, 0, -10], \"fields\": { \"TrackPiece\": { \"width\": 0 } } }", "object #2 \"Road\": field \"TrackPiece.width\"")]
     [InlineData("{ \"template\": \"TrackPiece\", \"position\": [0, 0, -10] }", "{ \"template\": \"TrackPiece\", \"name\": \"Road\", \"position\": [0, 0, -10], \"fields\": { \"TrackPiece\": { \"length\": 1e7 } } }", "object #2 \"Road\": field \"TrackPiece.length\"")]
     public void A_broken_level_file_is_refused_by_the_check_and_by_the_launch_and_the_save_is_untouched(string shipped, string broken, string expected)

@@ -28,7 +28,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(1, loaded.GetProperty("level").GetInt32());
         Assert.Equal(1, loaded.GetProperty("buildIndex").GetInt32());
         Assert.Equal("content/levels/Level01.json", loaded.GetProperty("scene").GetString());
-        Assert.Equal(["CoinsUI", "LevelUI", "TutorialController"], events.Skip(1).Select(e => Screen(e)));
+        Assert.Equal(["CoinsUI", "LevelUI", "TutorialController"], events.Skip(1).Where(e => e.GetProperty("event").GetString() == "screen_shown").Select(e => Screen(e)));
     }
 
     [Fact]
@@ -38,8 +38,8 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.Equal(0, exit);
         string Event(JsonElement line) => line.GetProperty("event").GetString()!;
-        var lines = Events(output).Where(line => Event(line) != "screen_shown").ToList();
-        Assert.All(lines, line => Assert.Equal(1, line.GetProperty("level").GetInt32()));
+        // The first level's lines: once it is won the game moves on to the next.
+        var lines = Events(output).Where(line => Event(line) != "screen_shown").TakeWhile(line => line.GetProperty("level").GetInt32() == 1).ToList();
         Assert.Contains(lines, line => Event(line) == "gate_taken" && line.GetProperty("after").GetInt32() > line.GetProperty("before").GetInt32());
         Assert.Contains(lines, line => Event(line) == "fight_ended");
         var coins = lines.Where(line => Event(line) == "pickup" && line.GetProperty("kind").GetString() == "coin").Sum(line => line.GetProperty("value").GetInt32());
@@ -47,8 +47,9 @@ public sealed class HeadlessRunTests : IDisposable
         var sized = lines.Where(line => line.TryGetProperty("after", out _)).Last();
         var crossed = Assert.Single(lines, line => Event(line) == "end_line_crossed");
         Assert.Equal(sized.GetProperty("after").GetInt32(), crossed.GetProperty("crowd").GetInt32());
+        var allCoins = Events(output).Where(line => Event(line) == "pickup" && line.GetProperty("kind").GetString() == "coin").Sum(line => line.GetProperty("value").GetInt32());
         var saved = new CrowdForge.Runtime.Platform.PreferenceStore(dataFolder).GetString("Data");
-        Assert.Contains($"\"Coins\":{{\"Value\":{coins}}}", saved, StringComparison.Ordinal);
+        Assert.Contains($"\"Coins\":{{\"Value\":{allCoins}}}", saved, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -1,0 +1,27 @@
+using System.Numerics;
+using CrowdForge.Runtime.Events;
+using CrowdForge.Runtime.Scenes;
+
+namespace Tolvane;
+
+/// <summary>Where the boss stands: it makes the level's boss, turned to face the arriving crowd.</summary>
+public sealed class FinalCharacterSpot : Component
+{
+    /// <summary>One boss per level number; levels start at 1, so the first is never chosen.</summary>
+    public FinalCharacter[] finalCharacters = [];
+
+    public readonly Notification<FinalCharacter> OnFinalCharacterSpawned = new();
+
+    public void SpawnBoss(int level)
+    {
+        if (finalCharacters.Length == 0)
+        {
+            return;
+        }
+
+        var template = finalCharacters[Math.Clamp(level, 0, finalCharacters.Length - 1)];
+        var facingBack = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var boss = SceneObject.Instantiate(template, Node.Position, facingBack);
+        OnFinalCharacterSpawned.Raise(boss);
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using CrowdForge.Game.Tests.Support;
+using Tolvane;
+
+namespace CrowdForge.Game.Tests.finale;
+
+public sealed class MultiBossBattleTests
+{
+    private const string Spot = """{ "template": "BossSpot", "position": [0, 0, 27] }""";
+    private const int FightFrames = 1800;
+
+    [Theory]
+    [InlineData(20, 15, 5, 15f / 85f)]
+    [InlineData(12, 48, 10, 48f / 65f)]
+    [InlineData(3, 15, 5, 5f)] // a crowd too small for five exchanges fells the boss with its first round
+    [InlineData(5, 30, 10, 0.6f)] // facing a stronger boss it would need ten whole rounds
+    [InlineData(4, 10, 0, 2.5f)]
+    [InlineData(0, 10, 5, 0f)]
+    public void A_unit_s_blow_plans_the_fight_so_the_stronger_side_wins(int units, int health, int exchanges, float expected) =>
+        Assert.Equal(expected, FinalCharacter.CalcUnitDamage(units, health, exchanges), 5);
+
+    [Fact]
+    public void A_boss_level_runs_one_crowd_fight_controller_and_makes_the_level_s_boss_facing_the_crowd()
+    {
+        using var game = new CrowdGame(controller: "BossLevelController", trackObjects: Spot);
+        game.Tap();
+        game.Step();
+
+        var controller = Assert.Single(game.World.FindAll<LevelBase>());
+        Assert.IsType<BossLevelController_MultiBattle>(controller);
+        var boss = Assert.Single(game.World.FindAll<FinalCharacter>());
+        Assert.Same(boss, ((BossLevelController_MultiBattle)controller).FinalCharacter);
+        Assert.Equal(Tolvane.Content.Units.BossTemplate.HealthFor(1), boss.Life);
+        Assert.True(Vector3.Dot(boss.Node.Forward, -Vector3.UnitZ) > 0.99f);
+    }
+
+    [Theory]
+    [InlineData(12, 2f, true, "false")]
+    [InlineData(1, 50f, false, "false")]
+    [InlineData(12, 2f, true, "true")] // until the duel is played, the crowd's fight serves the solo switch too
+    public void The_crowd_fights_the_boss_past_the_end_line_and_the_level_ends_once(int units, float bossHealth, bool won, string soloBoss)
+    {
+        using var game = new CrowdGame([new("B_ENABLE_SOLO_BOSS_BATTLE", soloBoss)], controller: "BossLevelController", trackObjects: Spot);
+        var boss = game.World.FindFirst<FinalCharacter>()!;
+        boss.BaseHP = bossHealth;
+        for (var i = 1; i < units; i++)
+        {
+            game.Join(0, game.Follow.Position + new Vector3((i % 5) - 2, 0f, -(i / 5)));
+        }
+
+        var (wins, losses) = CountEnds();
+        game.Tap();
+        Assert.True(game.Game.Host.RunUntil(() => wins() + losses() > 0, FightFrames), "the fight never ended");
+        game.Step(240);
+
+        Assert.Equal(won ? 1 : 0, wins());
+        Assert.Equal(won ? 0 : 1, losses());
+        Assert.Equal(won, boss.IsDead);
+        Assert.Equal(won ? 1 : 0, game.CountStarted(AudioConstHolder.Win));
+        Assert.Equal(won ? 0 : 1, game.CountStarted(AudioConstHolder.Lose));
+    }
+
+    [Fact]
+    public void Blast_kills_in_flight_are_cancelled_when_the_boss_falls_and_the_crowd_s_end_after_it_loses_nothing()
+    {
+        using var game = new CrowdGame(controller: "BossLevelController", trackObjects: Spot);
+        var boss = game.World.FindFirst<FinalCharacter>()!;
+        boss.BaseHP = 100f;
+        for (var i = 1; i < 12; i++)
+        {
+            game.Join(0, game.Follow.Position + new Vector3((i % 5) - 2, 0f, -(i / 5)));
+        }
+
+        var (wins, losses) = CountEnds();
+        boss.CalcHP(1f);
+        boss.Fight();
+        game.Step(31);
+
+        boss.InstantKill();
+        boss.Die(true);
+        game.Step(120);
+
+        Assert.Equal(12, game.Crowd.Characters.Count);
+        Assert.Equal(1, wins());
+        foreach (var unit in game.Crowd.Characters.ToArray())
+        {
+            unit.Die(false);
+        }
+
+        game.Step(10);
+        Assert.Empty(game.Crowd.Characters);
+        Assert.Equal((1, 0), (wins(), losses()));
+        Assert.Equal(0, game.CountStarted(AudioConstHolder.Lose));
+    }
+
+    [Fact]
+    public void After_a_short_pause_a_won_level_leads_on_to_the_next_and_a_lost_one_is_played_again()
+    {
+        using var game = new CrowdGame(controller: "BossLevelController", trackObjects: Spot);
+        game.World.FindFirst<LevelAdvance>()!.Enabled = true;
+        var levels = game.Game.Levels;
+        var loads = new List<int>();
+        levels.OnLevelLoaded.Add(loads.Add);
+
+        MainController.Instance!.WinLevel();
+        Assert.True(game.Game.Host.RunUntil(() => loads.Count == 1, 600), "no level followed the win");
+        MainController.Instance!.GameOver();
+        Assert.True(game.Game.Host.RunUntil(() => loads.Count == 2, 600), "the lost level was not played again");
+
+        Assert.Equal([2, 2], loads);
+    }
+
+    [Fact]
+    public void At_the_boss_s_fall_the_survivors_walk_to_the_party_s_dance_places_and_flex_under_confetti()
+    {
+        using var game = new CrowdGame(controller: "BossLevelController", trackObjects: Spot + ",\n" + Party);
+        for (var i = 1; i < 6; i++)
+        {
+            game.Join(0, game.Follow.Position + new Vector3(i - 3, 0f, 0f));
+        }
+
+        game.Step();
+        var boss = game.World.FindFirst<FinalCharacter>()!;
+        var places = game.World.FindFirst<PoissonPointsGenerator>()!.Points;
+        var bursts = 0;
+
+        boss.Die(true);
+        game.Step();
+
+        Assert.NotEmpty(places);
+        Assert.All(game.Crowd.Characters.Select((unit, i) => (unit, i)), pair =>
+        {
+            Assert.Equal(1f, pair.unit.NavigationAgent!.stoppingDistance);
+            Assert.Equal(places[pair.i % places.Count].X, pair.unit.NavigationAgent.Destination.X, 3);
+            Assert.True(pair.unit.AnimationController!.animator!.IsInState("Flex"));
+        });
+        Assert.Contains(game.World.FindAll<CrowdForge.Runtime.Rendering.ParticleEffect>(), effect => effect.Name == "Confetti shower");
+        game.Game.Host.RunUntil(() => (bursts = game.World.FindAll<CrowdForge.Runtime.Rendering.ParticleEffect>().Count(effect => effect.Name.StartsWith("Party confetti", StringComparison.Ordinal))) > 1, 240);
+        Assert.True(bursts > 1, "the party popped no second burst");
+    }
+
+    private const string Party = """{ "template": "PartySpot", "position": [0, 0, 27] }""";
+
+    private static (Func<int> Wins, Func<int> Losses) CountEnds()
+    {
+        var wins = 0;
+        var losses = 0;
+        MainController.Instance!.OnWin.Add(() => wins++);
+        MainController.Instance.OnGameEnd.Add(() => losses++);
+        return (() => wins, () => losses);
+    }
+}
