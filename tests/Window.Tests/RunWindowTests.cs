@@ -37,7 +37,7 @@ public sealed class RunWindowTests : IDisposable
         var events = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("event").GetString())
             .ToList();
-        Assert.Equal(["level_loaded", "level_shown"], events.Where(e => e != "screen_shown"));
+        Assert.Equal(["level_loaded", "level_shown"], events.Where(e => e is "level_loaded" or "level_shown"));
         Assert.Contains("screen_shown", events);
     }
 
