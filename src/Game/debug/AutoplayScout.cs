@@ -23,7 +23,8 @@ public sealed class AutoplayScout(World world)
     /// <summary>Things this close together along the track are one row to choose from.</summary>
     private const float RowDepth = 1f;
 
-    private const float TrackHalfWidth = 4f;
+    // The bot steers no further aside than the follow point may go.
+    private const float TrackHalfWidth = Content.Track.CrowdTemplate.FollowReach;
 
     private readonly List<Gate> gates = world.FindAll<Gate>();
     private readonly List<OponentGroup> groups = world.FindAll<OponentGroup>();

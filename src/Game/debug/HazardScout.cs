@@ -17,7 +17,8 @@ public sealed class HazardScout(World world)
     /// <summary>How far ahead of the follow point a hazard makes the bot move aside, in world units.</summary>
     public const float LookAhead = 12f;
 
-    private const float TrackHalfWidth = 4f;
+    // The bot steers no further aside than the follow point may go.
+    private const float TrackHalfWidth = Content.Track.CrowdTemplate.FollowReach;
     private const float Step = 0.25f;
     private const float MinSpread = 0.6f;
     private const float Margin = 0.4f;

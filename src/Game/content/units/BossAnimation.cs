@@ -55,14 +55,7 @@ public static class BossAnimation
         ],
     };
 
-    /// <summary>A blow that marks its start and its end around its own hit events, placed at fractions of the clip.</summary>
-    private static ControllerState Swing(string name, float length, PoseFunction pose, params ClipEvent[] hits)
-    {
-        ClipEvent[] events = [new ClipEvent(0.02f, "OnAttackStarted"), .. hits, new ClipEvent(0.9f, "OnAttackEnded"), new ClipEvent(0.95f, "OnAttackEnd")];
-        return new(name, new MotionClip(name, length, loop: false, pose, [.. events.Select(e => e with { Time = e.Time * length })]))
-        {
-            SpeedParameter = "AttackSpeedCoef",
-            Transitions = [StateTransition.AtEnd("Idle", 0.1f)],
-        };
-    }
+    /// <summary>A unit's blow that also marks its start and its end around its own hit events.</summary>
+    private static ControllerState Swing(string name, float length, PoseFunction pose, params ClipEvent[] hits) =>
+        UnitAnimation.Swing(name, length, pose, [new ClipEvent(0.02f, "OnAttackStarted"), .. hits, new ClipEvent(0.9f, "OnAttackEnded"), new ClipEvent(0.95f, "OnAttackEnd")]);
 }

@@ -62,7 +62,7 @@ public static class UnitAnimation
     /// A blow that plays once at the attack-speed factor and falls back to standing. Its events
     /// are placed at fractions of the clip, so a clip's length can change without moving them.
     /// </summary>
-    private static ControllerState Swing(string name, float length, PoseFunction pose, params ClipEvent[] events) =>
+    internal static ControllerState Swing(string name, float length, PoseFunction pose, params ClipEvent[] events) =>
         new(name, new MotionClip(name, length, loop: false, pose, [.. events.Select(e => e with { Time = e.Time * length })]))
         {
             SpeedParameter = "AttackSpeedCoef",
