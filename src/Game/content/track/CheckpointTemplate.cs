@@ -17,10 +17,7 @@ public static class CheckpointTemplate
     public static SceneObject Create()
     {
         var root = SceneObject.CreateTemplate("RespawnCheckpoint");
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(Width + 2f, 3f, 0.6f);
-        trigger.center = new Vector3(0f, 1.5f, 0f);
+        var trigger = TriggerBox(root, new Vector3(Width + 2f, 3f, 0.6f), new Vector3(0f, 1.5f, 0f));
         root.AddComponent<RespawnTrigger>();
         foreach (var side in new[] { -1f, 1f })
         {

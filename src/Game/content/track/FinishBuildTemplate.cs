@@ -18,10 +18,7 @@ public static class FinishBuildTemplate
     public static SceneObject Create()
     {
         var root = SceneObject.CreateTemplate("FinishBuild");
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(8f, 8f, 4f);
-        trigger.center = new Vector3(0f, 4f, 0f);
+        var trigger = TriggerBox(root, new Vector3(8f, 8f, 4f), new Vector3(0f, 4f, 0f));
         var build = root.AddComponent<FinishBuild>();
 
         var full = new SceneObject("Full", root.Node);

@@ -76,9 +76,6 @@ public static class HazardTemplates
     private static void Trigger(SceneObject owner, Vector3 size, float centreHeight)
     {
         owner.Layer = GameLayers.Obstacle;
-        var trigger = owner.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = size;
-        trigger.center = new Vector3(0f, centreHeight, 0f);
+        var trigger = TriggerBox(owner, size, new Vector3(0f, centreHeight, 0f));
     }
 }

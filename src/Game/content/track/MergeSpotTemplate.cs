@@ -24,10 +24,7 @@ public static class MergeSpotTemplate
     public static SceneObject Create()
     {
         var root = SceneObject.CreateTemplate("MergeSpot");
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(Width, 2f, 1.5f);
-        trigger.center = new Vector3(0f, 1f, -(PadDepth / 2f) + 0.75f);
+        var trigger = TriggerBox(root, new Vector3(Width, 2f, 1.5f), new Vector3(0f, 1f, -(PadDepth / 2f) + 0.75f));
         var places = root.AddComponent<SexanglePositionCreator>();
         places.radius = 3;
         places.distance = 1f;
@@ -58,10 +55,7 @@ public static class MergeSpotTemplate
         var solid = door.AddComponent<BoxCollider>();
         solid.size = new Vector3(Width - 1f, 2.4f, 0.3f);
         solid.center = new Vector3(0f, 1.2f, 0f);
-        var reach = door.AddComponent<BoxCollider>();
-        reach.isTrigger = true;
-        reach.size = new Vector3(Width, 2.4f, 1.6f);
-        reach.center = new Vector3(0f, 1.2f, -0.6f);
+        var reach = TriggerBox(door, new Vector3(Width, 2.4f, 1.6f), new Vector3(0f, 1.2f, -0.6f));
         door.AddComponent<UpgradeTrigger>();
         Block("Panel", PrimitiveMeshes.Cube, DoorPanel, new Vector3(0f, 1.2f, 0f), new Vector3(Width - 1f, 2.4f, 0.3f), door.Node);
     }

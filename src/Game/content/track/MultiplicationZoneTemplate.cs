@@ -34,10 +34,7 @@ public static class MultiplicationZoneTemplate
         {
             var strip = new SceneObject($"Strip{i + 1}", root.Node);
             strip.Node.LocalPosition = new Vector3(0f, 0f, (i + 0.5f) * StripLength);
-            var trigger = strip.AddComponent<BoxCollider>();
-            trigger.isTrigger = true;
-            trigger.size = new Vector3(Width, 4f, StripLength);
-            trigger.center = new Vector3(0f, 2f, 0f);
+            var trigger = TriggerBox(strip, new Vector3(Width, 4f, StripLength), new Vector3(0f, 2f, 0f));
             strip.AddComponent<MultiplicationPart>().coef = i + 2;
             var floor = Block("Paint", PrimitiveMeshes.Cube, new Material($"Strip {i + 1}") { Color = Paint[i] }, new Vector3(0f, 0.02f, 0f), new Vector3(Width, 0.03f, StripLength - 0.2f), strip.Node);
             floor.castShadows = false;

@@ -27,10 +27,7 @@ public static class NarrowPassageTemplate
     {
         var root = SceneObject.CreateTemplate("NarrowPassage");
         root.Layer = GameLayers.Obstacle;
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(TrackWidth, 2f, Length + 1f);
-        trigger.center = new Vector3(0f, 1f, 0f);
+        var trigger = TriggerBox(root, new Vector3(TrackWidth, 2f, Length + 1f), new Vector3(0f, 1f, 0f));
         root.AddComponent<NarrowingUnitsTrigger>();
         var wallWidth = (TrackWidth - Gap) / 2f;
         foreach (var side in new[] { -1f, 1f })

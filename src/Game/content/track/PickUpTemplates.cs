@@ -60,10 +60,7 @@ public static class PickUpTemplates
 
     private static void Trigger(SceneObject root, Vector3 size, float centreHeight)
     {
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = size;
-        trigger.center = new Vector3(0f, centreHeight, 0f);
+        var trigger = TriggerBox(root, size, new Vector3(0f, centreHeight, 0f));
     }
 
     private static ParticleEffect Effect(string name, Func<ParticleEffect, ParticleEffect> preset)

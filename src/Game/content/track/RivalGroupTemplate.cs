@@ -3,6 +3,7 @@ using CrowdForge.Runtime.Physics;
 using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
 using Tolvane.Obstacles;
+using static Tolvane.Content.Blocks;
 
 namespace Tolvane.Content.Track;
 
@@ -16,10 +17,7 @@ public static class RivalGroupTemplate
     public static SceneObject Create()
     {
         var root = SceneObject.CreateTemplate("RivalGroup");
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(9f, 2f, 7f);
-        trigger.center = new Vector3(0f, 1f, 0f);
+        var trigger = TriggerBox(root, new Vector3(9f, 2f, 7f), new Vector3(0f, 1f, 0f));
         var points = root.AddComponent<PoissonPointsGenerator>();
         points.xzSize = new Vector2(7f, 5f);
         points.radius = 0.6f;

@@ -21,10 +21,7 @@ public static class SpringboardTemplates
     public static SceneObject CreateSpringboard()
     {
         var root = SceneObject.CreateTemplate("Springboard");
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(Width, 1f, 1.2f);
-        trigger.center = new Vector3(0f, 0.5f, 0f);
+        var trigger = TriggerBox(root, new Vector3(Width, 1f, 1.2f), new Vector3(0f, 0.5f, 0f));
         root.AddComponent<Springboard>().power = 6f;
         var ramp = Block("Ramp", PrimitiveMeshes.Cube, Ramp, new Vector3(0f, 0.15f, 0f), new Vector3(Width, 0.12f, 1.4f), root.Node);
         ramp.Node.LocalEulerAngles = new Vector3(-12f, 0f, 0f);
