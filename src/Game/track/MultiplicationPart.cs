@@ -39,6 +39,13 @@ public sealed class MultiplicationPart : Component, ITriggerReceiver
 
     public void PlayPS() => ps?.Play();
 
+    protected override void Activated() => MainController.Instance?.OnWin.Add(StopWatching);
+
+    protected override void Deactivated() => MainController.Instance?.OnWin.Remove(StopWatching);
+
+    // A level already won (the boss's landing waited for too long) is not won again when the body settles.
+    private void StopWatching() => finalBody = null;
+
     public void TriggerEntered(Collider other)
     {
         if (isVisit || !other.SceneObject.CompareTag(FinalTriggerTag))
