@@ -10,10 +10,10 @@ namespace Tolvane;
 public sealed class AutoplayDuel : Component
 {
     /// <summary>Seconds between two taps of a burst, at the shortest and the longest.</summary>
-    public Vector2 tapGap = new(0.18f, 0.32f);
+    public Vector2 tapGap = new(0.12f, 0.22f);
 
     /// <summary>Taps in one burst, at the fewest and the most.</summary>
-    public Vector2 burst = new(3f, 6f);
+    public Vector2 burst = new(4f, 7f);
 
     /// <summary>Seconds of the pause after a burst, at the shortest and the longest.</summary>
     public Vector2 pause = new(0.5f, 1.2f);

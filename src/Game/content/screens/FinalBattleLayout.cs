@@ -27,10 +27,10 @@ internal static class FinalBattleLayout
         var content = Layer("Content", root.Node);
         gauge.content = content;
 
-        var caption = Localized(UiKit.Label("Tap caption", content.Node, "", 84f, bold: true, Color.White).Outlined(FillEdge, 8f), TapKey);
-        caption.Placed(Bottom, new Vector2(0f, 470f), new Vector2(900f, 120f));
+        var caption = Localized(UiKit.Label("Tap caption", content.Node, "", 76f, bold: true, Color.White).Outlined(FillEdge, 8f), TapKey);
+        caption.Placed(Bottom, new Vector2(0f, 300f), new Vector2(900f, 110f));
 
-        var back = UiKit.Panel("Gauge", content.Node, Bottom, Middle, new Vector2(0f, 360f), BarSize, ScreenPalette.BarBack, BarSize.Y / 2f).Shadowed(10f, 0.3f);
+        var back = UiKit.Panel("Gauge", content.Node, Bottom, Middle, new Vector2(0f, 190f), BarSize, ScreenPalette.BarBack, BarSize.Y / 2f).Shadowed(10f, 0.3f);
         back.raycastTarget = false;
         back.effect = GraphicEffect.Outline;
         back.effectColor = ScreenPalette.BarEdge;
@@ -41,7 +41,7 @@ internal static class FinalBattleLayout
         fill.cornerRadius = BarSize.Y / 2f;
         fill.raycastTarget = false;
 
-        var hand = UiKit.Panel("Tapping hand", content.Node, Bottom, Middle, new Vector2(BarSize.X / 2f, 300f), new Vector2(160f, 160f), Color.White, 0f);
+        var hand = UiKit.Panel("Tapping hand", content.Node, Bottom, Middle, new Vector2(BarSize.X / 2f, 130f), new Vector2(160f, 160f), Color.White, 0f);
         hand.sprite = IconSprites.Hand;
         hand.raycastTarget = false;
 
