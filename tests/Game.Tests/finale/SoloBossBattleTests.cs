@@ -209,6 +209,41 @@ public sealed class SoloBossBattleTests
     }
 
     [Fact]
+    public void The_full_gauge_speeds_a_blow_half_as_fast_again_taps_during_a_blow_are_dropped_and_the_killing_blow_plays_at_its_own_speed()
+    {
+        MultiplicationPart.curPart = null;
+        using var game = SoloGame.Start();
+        SoloGame.Grow(game, 6);
+        var duel = (BossLevelController_SolloBattle)game.World.FindFirst<LevelBase>()!;
+        var launches = new List<float>();
+        duel.OnBossLaunched.Add(launches.Add);
+        game.Tap();
+        Assert.True(game.Game.Host.RunUntil(() => duel.IsDuelling, FinaleFrames), "the duel never started");
+        var champion = duel.MainChar!;
+        var boss = duel.FinalCharacter!;
+        var animator = champion.AnimationController!.animator!;
+        var gauge = game.World.FindFirst<FinalBattleUI>()!.BattleSlider!;
+        Assert.True(game.Game.Host.RunUntil(() => !boss.IsAttack && !champion.IsAttack, 300), "the fighters never stood still");
+
+        gauge.Value = 1f;
+        duel.Kick();
+        Assert.True(champion.IsAttack);
+        Assert.Equal(1.5f, animator.GetFloat("AttackSpeedCoef"), 3);
+        var lifeBefore = boss.Life;
+        animator.SetFloat("AttackSpeedCoef", 0.75f);
+        duel.Kick();
+        Assert.Equal(0.75f, animator.GetFloat("AttackSpeedCoef"));
+        Assert.True(game.Game.Host.RunUntil(() => boss.Life < lifeBefore, 120), "the blow never landed");
+        Assert.Equal(lifeBefore - duel.MainCharDamage, boss.Life);
+
+        boss.Life = duel.MainCharDamage;
+        Assert.True(game.Game.Host.RunUntil(() => { gauge.Value = 1f; duel.Kick(); return launches.Count > 0; }, 600), "the killing blow never came");
+        Assert.Equal(1f, animator.GetFloat("AttackSpeedCoef"));
+        Assert.True(boss.IsDead);
+        Assert.False(boss.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Three_quick_taps_fill_the_gauge_to_three_fifths_and_it_drains_empty_in_as_many_tenths_of_a_second()
     {
         using var game = SoloGame.Start();
