@@ -27,6 +27,8 @@ internal static partial class CommandLine
                                 how rewarded videos end (default reward): watched,
                                 closed early, failing to show, or none available;
                                 in the window the viewer watches or closes them
+          --show-reminder       show the daily reminder on the desktop now and exit
+                                (the reminder's timer starts the game so)
           --help                show this text
         """;
 
@@ -47,6 +49,7 @@ internal static partial class CommandLine
         var showcase = false;
         bool? internet = null;
         var rewardedVideo = RewardedVideoOutcome.Reward;
+        var showReminder = false;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -80,6 +83,9 @@ internal static partial class CommandLine
                     break;
                 case "--showcase":
                     showcase = true;
+                    break;
+                case "--show-reminder":
+                    showReminder = true;
                     break;
                 case "--frames":
                     var frameCount = Value();
@@ -179,6 +185,7 @@ internal static partial class CommandLine
             Showcase = showcase,
             Internet = internet,
             RewardedVideo = rewardedVideo,
+            ShowReminder = showReminder,
         };
     }
 

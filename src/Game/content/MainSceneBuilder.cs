@@ -51,6 +51,7 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
         TesterLogWindowSetup.Build();
         new SceneObject("TesterRespawnKey").AddComponent<TesterRespawnKey>();
         new SceneObject("StartingUnit").AddComponent<StartingUnit>();
+        new SceneObject("NotificationsController").AddComponent<NotificationsController>();
         BuildPools();
     }
 
