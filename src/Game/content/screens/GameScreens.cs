@@ -24,6 +24,7 @@ public static class GameScreens
         SystemScreensLayout.BlockAll();
         var curtain = SystemScreensLayout.Curtain();
         SystemScreensLayout.NoInternet();
+        TesterConsolesLayout.Build(canvas);
 
         var director = new SceneObject("UIController").AddComponent<UIController>();
         director.SetUp(level, curtain, hints);
