@@ -9,15 +9,17 @@ namespace Tolvane.Content.Screens;
 
 /// <summary>
 /// Builds the tester consoles on a canvas of their own above the game's screens and the
-/// rewarded video: a column of buttons down the right edge (AB, UA, QA, LOG), hidden until F3,
-/// and the four panels they open, each hidden.
+/// rewarded video: a row of buttons above the bottom edge (AB, UA, QA, LOG), hidden until F3,
+/// and the four panels they open, each hidden, above the row.
 /// </summary>
 internal static class TesterConsolesLayout
 {
     /// <summary>Above the rewarded video, below the frame counter and the testers' log window.</summary>
     public const int SortOrder = 30500;
 
-    private static readonly Vector2 BarButton = new(150f, 96f);
+    private const float BarGap = 24f;
+
+    private static readonly Vector2 BarButton = new(170f, 96f);
 
     /// <param name="gameCanvas">The game's interface, which the video console can hide.</param>
     public static void Build(SceneObject gameCanvas)
@@ -28,7 +30,7 @@ internal static class TesterConsolesLayout
         }
 
         var root = UiKit.Canvas("TesterConsoles", SortOrder);
-        var bar = UiKit.Element("Console buttons", root.Node, Right, Right, new Vector2(-24f, 200f), new Vector2(BarButton.X, 4f * (BarButton.Y + 16f)));
+        var bar = UiKit.Element("Console buttons", root.Node, Bottom, Bottom, new Vector2(0f, 100f), new Vector2((4f * BarButton.X) + (3f * BarGap), BarButton.Y));
         bar.AddComponent<CrowdForge.Runtime.UI.AlphaGroup>();
         bar.SetActive(false);
         root.AddComponent<TesterConsolesKey>().buttons = bar;
@@ -40,7 +42,7 @@ internal static class TesterConsolesLayout
     }
 
     private static CrowdForge.Runtime.UI.Button BarButtonAt(SceneObject bar, int index, string caption) =>
-        Button($"{caption} console button", bar.Node, caption, Top, new Vector2(0f, -(BarButton.Y / 2f) - (index * (BarButton.Y + 16f))), BarButton, new Color(0.1f, 0.12f, 0.2f, 0.85f));
+        Button($"{caption} console button", bar.Node, caption, Left, new Vector2((BarButton.X / 2f) + (index * (BarButton.X + BarGap)), 0f), BarButton, new Color(0.1f, 0.12f, 0.2f, 0.85f));
 
     private static void BuildAB(Node root, CrowdForge.Runtime.UI.Button open)
     {
