@@ -55,11 +55,11 @@ internal static class TesterConsolesLayout
         console.enableBonusLevelToggle = Toggle(panel, 0, "Bonus levels");
         console.enableEasierLevels = Toggle(panel, 1, "Easier levels");
         console.enableDailyBonus = Toggle(panel, 2, "Daily bonus");
-        console.environmentChange = Slider(panel, 3, "Environment change", 0f, 3.99f, whole: false, out _);
-        console.fightingDynamic = Slider(panel, 4, "Fighting pace", 0f, 2.99f, whole: false, out _);
+        console.environmentChange = WholeSlider(panel, 3, "Environment change", 0f, 3.99f);
+        console.fightingDynamic = WholeSlider(panel, 4, "Fighting pace", 0f, 2.99f);
         console.enableDynamicMergeTutorial = Toggle(panel, 5, "Dynamic merge tutorial");
         console.enableFailRW = Toggle(panel, 6, "Respawn video on loss");
-        console.gameSensetive = Slider(panel, 7, "Steering sensitivity", 0f, 2.99f, whole: false, out _);
+        console.gameSensetive = WholeSlider(panel, 7, "Steering sensitivity", 0f, 2.99f);
         console.enableSolloBossBattle = Toggle(panel, 8, "Solo boss battle");
         console.enableCharacterLife = Toggle(panel, 9, "Unit life points");
     }

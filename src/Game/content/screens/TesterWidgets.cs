@@ -83,6 +83,18 @@ internal static class TesterWidgets
         return slider;
     }
 
+    /// <summary>A slider whose whole value is written beside it, for the switches that take whole numbers.</summary>
+    public static Slider WholeSlider(SceneObject panel, int row, string caption, float low, float high)
+    {
+        var slider = Slider(panel, row, caption, low, high, whole: false, out _);
+        var value = UiKit.Label($"{caption} value", slider.SceneObject.Node, "", CaptionSize, bold: true, Color.White, TextAlignment.Right)
+            .Placed(Left, new Vector2(-120f, 0f), new Vector2(80f, ControlHeight));
+        var shows = slider.SceneObject.AddComponent<SliderWholeValue>();
+        shows.slider = slider;
+        shows.label = value;
+        return slider;
+    }
+
     /// <summary>A text field with a button beside it.</summary>
     public static InputField Field(SceneObject panel, int row, string caption, string placeholder, string action, out Button button)
     {
