@@ -194,7 +194,11 @@ public sealed class UAConsole : SceneSingletons<UAConsole>
         GameConsole.Instance?.Log($"Level {level}");
     }
 
-    private void OnGreenScreenToggle(bool on) => GameConsole.Instance?.Log(on ? "Green screen on (no environment changer yet)" : "Green screen off");
+    private void OnGreenScreenToggle(bool on)
+    {
+        EnvironmentChanger.Instance?.SetGreenScreen(on);
+        GameConsole.Instance?.Log(on ? "Green screen on" : "Green screen off");
+    }
 
     private void OnPlayerColorToggle(bool on)
     {

@@ -169,6 +169,19 @@ public sealed class TesterConsolesTests
     }
 
     [Fact]
+    public void The_green_screen_switch_turns_the_environments_green_screen_on_and_off()
+    {
+        using var game = new ScreensGame();
+        var console = UAConsole.Instance!;
+
+        console.greenScreenToggle!.IsOn = true;
+        Assert.True(EnvironmentChanger.Instance!.isGreenScreen);
+
+        console.greenScreenToggle.IsOn = false;
+        Assert.False(EnvironmentChanger.Instance.isGreenScreen);
+    }
+
+    [Fact]
     public void The_no_ads_switch_stops_rewarded_videos()
     {
         using var game = new ScreensGame();

@@ -23,6 +23,7 @@ public static class IconSprites
     public const string Timer = "Icon/Timer";
     public const string RemindersOn = "Icon/RemindersOn";
     public const string RemindersOff = "Icon/RemindersOff";
+    public const string Star = "Icon/Star";
 
     private const int Pixels = 128;
     private static readonly Color Ink = new(0.12f, 0.16f, 0.32f);
@@ -47,6 +48,7 @@ public static class IconSprites
         Register(Timer, Paint(Timer, Union(Arc(new(50f, 56f), 32f, 9f, -180f, 180f), Line(new(50f, 56f), new(50f, 36f), 8f), Line(new(50f, 56f), new(63f, 63f), 8f), Box(new(50f, 14f), new(20f, 10f), 3f), Line(new(50f, 14f), new(50f, 24f), 7f))));
         Register(RemindersOn, Paint(RemindersOn, Union(Bell(), Arc(new(50f, 44f), 40f, 6f, 195f, 230f), Arc(new(50f, 44f), 40f, 6f, -50f, -15f))));
         Register(RemindersOff, Paint(RemindersOff, Union(Bell(), Line(new(18f, 84f), new(82f, 16f), 8f)).Cut(Line(new(22f, 88f), new(86f, 20f), 3f))));
+        Register(Star, Paint(Star, FivePointed()));
         Register(Finish, Finishing());
         Register(Hand, Pointing());
     }
@@ -67,6 +69,27 @@ public static class IconSprites
 
         teeth[8] = Circle(centre, 30f);
         return Union(teeth).Cut(Circle(centre, 13f));
+    }
+
+    /// <summary>A five-pointed star, point up: a pentagon with a triangle on each side, since shapes fill convex outlines only.</summary>
+    private static Shape FivePointed()
+    {
+        var centre = new Vector2(50f, 54f);
+        var parts = new Shape[6];
+        var inner = new Vector2[5];
+        for (var i = 0; i < 5; i++)
+        {
+            inner[i] = PointAt(centre, 19f, -54f + (i * 72f));
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            // Clockwise on the picture, like the other outlines, so that the inside is the inside.
+            parts[i] = Polygon(inner[(i + 4) % 5], PointAt(centre, 46f, -90f + (i * 72f)), inner[i]);
+        }
+
+        parts[5] = Polygon(inner);
+        return Union(parts);
     }
 
     private static Shape Speaker() => Union(

@@ -25,6 +25,7 @@ public static class GameScreens
         var curtain = SystemScreensLayout.Curtain();
         SystemScreensLayout.NoInternet();
         TesterConsolesLayout.Build(canvas);
+        RateUsLayout.Build();
 
         var director = new SceneObject("UIController").AddComponent<UIController>();
         director.SetUp(level, curtain, hints);
