@@ -37,9 +37,10 @@ public sealed class QAConsole : Component
 
     private void LoadLevel()
     {
+        // Not while a level loads: its scene would still arrive, beside the fresh game's own.
         // The same check as the video console's chooser, so no jump stores a level the game cannot play.
-        var scenes = LevelsController.Instance?.levelProvider?.LevelsCount ?? 0;
-        if (TesterLevelChoice.For(_levelInputField?.Value, scenes) is not { } level)
+        var provider = LevelsController.Instance?.levelProvider;
+        if (provider is { IsLoading: true } || TesterLevelChoice.For(_levelInputField?.Value, provider?.LevelsCount ?? 0) is not { } level)
         {
             return;
         }

@@ -217,6 +217,24 @@ public sealed class TesterConsolesTests
     }
 
     [Fact]
+    public void The_level_jump_waits_for_no_level_while_one_is_loading()
+    {
+        using var game = new ScreensGame();
+        var console = game.Find<QAConsole>();
+        var firstLevels = LevelsController.Instance!;
+        ShowConsoleButtons(game);
+        console._showQAConsoleButton!.Click();
+        console._levelInputField!.Value = "2";
+        firstLevels.ReloadLevel();
+
+        console._loadLevelButton!.Click();
+
+        Assert.True(console._qaPanel!.ActiveSelf);
+        Assert.Equal(1, SLS.Data.Game.Level.Value);
+        Assert.Same(firstLevels, LevelsController.Instance);
+    }
+
+    [Fact]
     public void The_game_console_keeps_the_newest_lines_and_clears_them()
     {
         using var game = new ScreensGame();
@@ -231,6 +249,12 @@ public sealed class TesterConsolesTests
         Assert.Equal(GameConsole.MostLines, console.Lines.Count);
         Assert.Equal("line 5", console.Lines.First());
         Assert.EndsWith($"line {GameConsole.MostLines + 4}\n", console.m_LogText!.text, StringComparison.Ordinal);
+
+        // Dragging down by three lines' height brings three older lines into view.
+        var scroll = console.m_ScrollRect!;
+        var perLine = scroll.GetComponent<UiRect>()!.ScreenRect.Height / scroll.visibleLines;
+        ((IDragReceiver)scroll).Drag(new UiPointerEvent(default, new System.Numerics.Vector2(0f, 3f * perLine), default));
+        Assert.EndsWith($"line {GameConsole.MostLines + 1}\n", console.m_LogText.text, StringComparison.Ordinal);
 
         console.m_ClearLogsButton!.Click();
         Assert.Empty(console.Lines);
