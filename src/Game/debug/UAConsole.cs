@@ -23,7 +23,6 @@ public sealed class UAConsole : SceneSingletons<UAConsole>
     public static bool IsChangedPlayerColor;
 
     public SkinController? skinController;
-    public Component? shopControllerUI;
     public Color? playerMaterialDefColor;
     public Color? enemyMaterialDefColor;
     public Color enemyBorderMaterialDefColor;
@@ -82,7 +81,7 @@ public sealed class UAConsole : SceneSingletons<UAConsole>
         playerDefaultTexture = playerArmyMaterial?.MainTexture;
         enemyBorderMaterialDefColor = enemyBorderMaterial?.Color ?? Color.White;
         enemyBorderOutLineDefColor = enemyBorderOutLineMaterial?.Color ?? Color.White;
-        skinController ??= SkinController.instance;
+        skinController ??= World.FindFirst<SkinController>(includeInactive: true);
         mainCanvasGroup = mainCanvas?.GetComponent<AlphaGroup>();
 
         userInterfaceToggle?.onValueChanged.Add(OnUserInterfaceToggle);
