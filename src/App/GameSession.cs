@@ -24,6 +24,12 @@ internal static class GameSession
         if (options.Autoplay)
         {
             AutoplayBot.Attach();
+            AutoplayChests.Attach();
+        }
+
+        if (options.Open is { } screen)
+        {
+            TesterScreenOpener.Attach(screen);
         }
 
         return options.Report ? GameReport.Attach(world, new ReportWriter(StandardOutput.Stream, Console.Error)) : null;
