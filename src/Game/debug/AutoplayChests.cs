@@ -17,6 +17,7 @@ public sealed class AutoplayChests : Component
 
     private AutoplayBot? restingBot;
     private bool pressing;
+    private Vector2 pressedAt;
     private double nextTapAt;
     private int refillAskedAt = -1;
 
@@ -38,6 +39,8 @@ public sealed class AutoplayChests : Component
         Rest();
         if (pressing)
         {
+            // Let go where it pressed: in a window the mouse moves the pointer between frames too.
+            World.Pointer.MoveTo(pressedAt);
             World.Pointer.Release();
             pressing = false;
             nextTapAt = now + pace;
@@ -57,7 +60,8 @@ public sealed class AutoplayChests : Component
         }
 
         var rect = target.GetComponent<UiRect>()!.ScreenRect;
-        World.Pointer.Press(new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
+        pressedAt = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        World.Pointer.Press(pressedAt);
         pressing = true;
     }
 
