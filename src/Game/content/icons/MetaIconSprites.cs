@@ -26,12 +26,15 @@ public static class MetaIconSprites
     private static readonly Color DarkGold = new(0.85f, 0.5f, 0.05f);
     private static readonly Color Wood = new(0.72f, 0.42f, 0.2f);
     private static readonly Color DarkWood = new(0.45f, 0.24f, 0.1f);
-    private static readonly Lazy<bool> Painting = new(RegisterAll);
+    private static readonly Lazy<Task> Painting = new(() => Task.Run(RegisterAll));
 
-    /// <summary>Paints and registers every picture once per process; later calls do nothing.</summary>
-    public static void PaintAll() => _ = Painting.Value;
+    /// <summary>
+    /// Paints and registers every picture once per process, on a worker, as the other icons are
+    /// (see <see cref="IconSprites.PaintAll"/>). Later calls return the same task.
+    /// </summary>
+    public static Task PaintAll() => Painting.Value;
 
-    private static bool RegisterAll()
+    private static void RegisterAll()
     {
         Register(Key, Paint(Key, KeyShape(), Color.White));
         Register(Video, Paint(Video, Union(Box(new(42f, 50f), new(60f, 46f), 9f), Polygon(new(70f, 42f), new(92f, 28f), new(92f, 72f), new(70f, 58f))).Cut(Polygon(new(34f, 38f), new(34f, 62f), new(54f, 50f))), Color.White));
@@ -42,7 +45,6 @@ public static class MetaIconSprites
         Register(TileUnselected, Tile(TileUnselected, new Color(0.97f, 0.97f, 1f), new Color(0.75f, 0.8f, 0.92f), 4f));
         Register(TileSelected, Tile(TileSelected, new Color(0.88f, 1f, 0.88f), new Color(0.25f, 0.75f, 0.3f), 7f));
         Register(TileLocked, Tile(TileLocked, new Color(0.72f, 0.75f, 0.85f), new Color(0.5f, 0.54f, 0.68f), 4f));
-        return true;
     }
 
     private static void Register(string name, Texture texture) => SpriteLibrary.Register(name, texture);

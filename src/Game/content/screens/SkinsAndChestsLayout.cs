@@ -8,7 +8,7 @@ internal static class SkinsAndChestsLayout
 {
     public static void Build(Node canvas)
     {
-        MetaIconSprites.PaintAll();
+        _ = MetaIconSprites.PaintAll();
         SkinsShopLayout.Build(canvas);
         ChestRoomLayout.Build(canvas);
     }

@@ -33,7 +33,7 @@ public static class SkinTextures
         new("Shadow", SkinPattern.Flames, new(1f, 0.55f, 0.65f), new(0.22f, 0.22f, 0.3f), new(0.18f, 0.18f, 0.24f), Shade: 2.6f),
     ];
 
-    private static readonly Lazy<List<Texture?>> Painted = new(PaintAll);
+    private static readonly Lazy<(List<Texture?> Textures, Task Painting)> Made = new(Make);
 
     /// <summary>The name of the sprite that shows skin 1 to 9 on the screens.</summary>
     public static string SpriteName(int skin) => $"Skin/{skin}";
@@ -42,27 +42,37 @@ public static class SkinTextures
     public static IReadOnlyList<string> Names { get; } = Skins.Select(skin => skin.Name).ToArray();
 
     /// <summary>
-    /// The textures by skin number (entry 0 is empty), painted once per process, each with its
-    /// picture registered as a sprite under <see cref="SpriteName"/>.
+    /// The textures by skin number (entry 0 is empty), made once per process. They start white
+    /// and are painted on a worker, each picture registered as a sprite under
+    /// <see cref="SpriteName"/> when it is done: the game starts under its curtain, which is
+    /// down for longer than the painting takes.
     /// </summary>
-    public static List<Texture?> All() => Painted.Value;
+    public static List<Texture?> All() => Made.Value.Textures;
 
-    private static List<Texture?> PaintAll()
+    /// <summary>The painting of the textures and their pictures; done once it completes.</summary>
+    public static Task Painting => Made.Value.Painting;
+
+    private static (List<Texture?> Textures, Task Painting) Make()
     {
         var textures = new List<Texture?> { null };
-        for (var i = 0; i < Skins.Length; i++)
+        foreach (var skin in Skins)
         {
-            var texture = Paint(Skins[i]);
+            var texture = new Texture($"Skin {skin.Name}", Size, Size);
+            Array.Fill(texture.Pixels, byte.MaxValue);
             textures.Add(texture);
-            SpriteLibrary.Register(SpriteName(i + 1), Preview(SpriteName(i + 1), texture));
         }
 
-        return textures;
+        var painting = Task.Run(() => Parallel.For(0, Skins.Length, i =>
+        {
+            var texture = textures[i + 1]!;
+            Paint(Skins[i], texture);
+            SpriteLibrary.Register(SpriteName(i + 1), Preview(SpriteName(i + 1), texture));
+        }));
+        return (textures, painting);
     }
 
-    private static Texture Paint(Skin skin)
+    private static void Paint(Skin skin, Texture texture)
     {
-        var texture = new Texture($"Skin {skin.Name}", Size, Size);
         for (var y = 0; y < Size; y++)
         {
             var band = BandAt(y);
@@ -75,7 +85,6 @@ public static class SkinTextures
         }
 
         texture.Apply();
-        return texture;
     }
 
     /// <summary>Which band a row is in: 0 the head, 1 the body, 2 the arms and legs.</summary>
