@@ -124,7 +124,7 @@ public sealed class ChestRoomTests
     }
 
     [Fact]
-    public void Leaving_leads_on_once_and_a_video_that_rewards_after_the_room_was_left_gives_no_keys()
+    public void Opening_again_changes_nothing_leaving_leads_on_once_and_a_video_that_rewards_after_the_room_was_left_gives_no_keys()
     {
         using var chests = new ChestGame("""{"Game":{"Keys":{"Value":3}}}""", onClosed: null);
         var room = chests.Room;
@@ -134,6 +134,11 @@ public sealed class ChestRoomTests
         {
             chests.Tap(room.closedItems[0]);
         }
+
+        var dealt = room.rewards;
+        room.Open();
+        Assert.Same(dealt, room.rewards);
+        Assert.Equal(6, room.closedItems.Count);
 
         room.GetKeys();
         room.Skip();

@@ -83,10 +83,16 @@ public sealed class ChestControllerUI : CanvasGroupUI
     /// <summary>
     /// Shows and deals the chest room. The room holds at most three keys: more are cut to three,
     /// one per key icon. When the player leaves, <paramref name="onClosed"/> runs once and leads
-    /// on; without it the room loads the next level itself.
+    /// on; without it the room loads the next level itself. A room already open stays as it is:
+    /// dealt again, its spent keys' chests and refills would be there to take twice.
     /// </summary>
     public void Open(Action? onClosed = null)
     {
+        if (IsOpen)
+        {
+            return;
+        }
+
         StopWobble();
         foreach (var item in items)
         {
