@@ -1,4 +1,3 @@
-using System.Numerics;
 using CrowdForge.Runtime.Scenes;
 using CrowdForge.Runtime.UI;
 
@@ -8,64 +7,38 @@ namespace Tolvane;
 /// The autoplay bot's hand in the chest room, through the pointer only: once the room has faded
 /// in it taps a closed chest while keys are left, then asks once per refill for three more keys
 /// when a video is available, and leaves by the next button or "no thanks". A moment passes
-/// between taps, as a person's would. While the room is open the steering bot rests.
+/// between taps, as a person's would.
 /// </summary>
 public sealed class AutoplayChests : Component
 {
     /// <summary>Seconds between two taps.</summary>
     public float pace = 0.4f;
 
-    private AutoplayBot? restingBot;
-    private bool pressing;
-    private Vector2 pressedAt;
     private double nextTapAt;
     private int refillAskedAt = -1;
+
+    /// <summary>True while the chest room is open, when the rest of the bot keeps its finger off the game.</summary>
+    public static bool RoomUp => ChestControllerUI.Instance is { IsDestroyed: false, IsOpen: true };
 
     /// <summary>Adds the chest room's bot to the main scene of a world whose game has been started.</summary>
     public static AutoplayChests Attach() => new SceneObject("AutoplayChests").AddComponent<AutoplayChests>();
 
     protected override void Frame()
     {
-        var room = ChestControllerUI.Instance;
         var now = World.Clock.Time;
-        if (room is not { IsOpen: true, IsDestroyed: false })
+        if (!RoomUp)
         {
-            Wake();
             nextTapAt = now + pace;
             refillAskedAt = -1;
             return;
         }
 
-        Rest();
-        if (pressing)
+        var room = ChestControllerUI.Instance!;
+        if (now >= nextTapAt && room.canvasGroup is not { Alpha: < 1f } && AutoplayTap.Tap(World, NextTarget(room)))
         {
-            // Let go where it pressed: in a window the mouse moves the pointer between frames too.
-            World.Pointer.MoveTo(pressedAt);
-            World.Pointer.Release();
-            pressing = false;
             nextTapAt = now + pace;
-            return;
         }
-
-        if (World.Pointer.IsDown)
-        {
-            // A finger left down from before the room opened would turn the next tap into a drag.
-            World.Pointer.Release();
-            return;
-        }
-
-        if (now < nextTapAt || room.canvasGroup is { Alpha: < 1f } || NextTarget(room) is not { } target)
-        {
-            return;
-        }
-
-        var rect = target.GetComponent<UiRect>()!.ScreenRect;
-        pressedAt = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
-        World.Pointer.Press(pressedAt);
-        pressing = true;
     }
-
-    protected override void Deactivated() => Wake();
 
     private Button? NextTarget(ChestControllerUI room)
     {
@@ -86,24 +59,4 @@ public sealed class AutoplayChests : Component
     }
 
     private static bool IsShown(Button? button) => button is { SceneObject.ActiveInHierarchy: true };
-
-    /// <summary>The steering bot would hold its finger on the room; it rests until the room closes.</summary>
-    private void Rest()
-    {
-        if (restingBot is null && World.FindFirst<AutoplayBot>() is { Enabled: true } bot)
-        {
-            bot.Enabled = false;
-            restingBot = bot;
-        }
-    }
-
-    private void Wake()
-    {
-        if (restingBot is { IsDestroyed: false } bot)
-        {
-            bot.Enabled = true;
-        }
-
-        restingBot = null;
-    }
 }
