@@ -39,4 +39,7 @@ internal sealed record AppOptions
 
     /// <summary>Show the due daily reminder on the desktop and exit; what the reminder's timer runs.</summary>
     public bool ShowReminder { get; init; }
+
+    /// <summary>Testers: the screen to open once the first level is up ("shop" or "chests"), or null.</summary>
+    public string? Open { get; init; }
 }

@@ -29,6 +29,8 @@ internal static partial class CommandLine
                                 in the window the viewer watches or closes them
           --show-reminder       show the daily reminder on the desktop now and exit
                                 (the reminder's timer starts the game so)
+          --open shop|chests    testers: open the skins shop, or the chest room with
+                                three keys, once the first level is up
           --help                show this text
         """;
 
@@ -50,6 +52,7 @@ internal static partial class CommandLine
         bool? internet = null;
         var rewardedVideo = RewardedVideoOutcome.Reward;
         var showReminder = false;
+        string? open = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -148,6 +151,15 @@ internal static partial class CommandLine
 
                     rewardedVideo = outcome;
                     break;
+                case "--open":
+                    open = Value();
+                    if (open is not (Tolvane.TesterScreenOpener.Shop or Tolvane.TesterScreenOpener.Chests))
+                    {
+                        error = "--open needs shop or chests.";
+                        return null;
+                    }
+
+                    break;
                 case "--set":
                     var pair = Value();
                     var match = pair is null ? null : SetPattern().Match(pair);
@@ -186,6 +198,7 @@ internal static partial class CommandLine
             Internet = internet,
             RewardedVideo = rewardedVideo,
             ShowReminder = showReminder,
+            Open = open,
         };
     }
 

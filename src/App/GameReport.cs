@@ -39,6 +39,7 @@ internal sealed class GameReport
         flow.OnGameEnd.Add(() => report.LevelLost(loadedLevel));
         screens.OnScreenShown.Add(report.ScreenShown);
         EnvironmentReport.Attach(report, levels);
+        MetaReport.Attach(report);
         return attached;
     }
 

@@ -45,7 +45,7 @@ public sealed class AutoplayBot : Component
             return;
         }
 
-        if (AutoplayRateUs.WindowUp)
+        if (AutoplayRateUs.WindowUp || AutoplayChests.RoomUp)
         {
             // A window over the level takes the finger; think again once it is gone.
             LetGo();

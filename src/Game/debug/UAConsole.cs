@@ -19,10 +19,11 @@ public sealed class UAConsole : SceneSingletons<UAConsole>
     /// <summary>While set, no rewarded video is ever asked for: reward buttons do nothing and send nothing.</summary>
     public static bool NoAdsUA;
 
-    /// <summary>True while the player army's recolouring is on.</summary>
+    /// <summary>While set, the testers' colour is on the player's army and the shop does not change the worn skin.</summary>
     public static bool IsChangedPlayerColor;
 
     public SkinController? skinController;
+    public ShopControllerUI? shopControllerUI;
     public Color? playerMaterialDefColor;
     public Color? enemyMaterialDefColor;
     public Color enemyBorderMaterialDefColor;
@@ -82,6 +83,7 @@ public sealed class UAConsole : SceneSingletons<UAConsole>
         enemyBorderMaterialDefColor = enemyBorderMaterial?.Color ?? Color.White;
         enemyBorderOutLineDefColor = enemyBorderOutLineMaterial?.Color ?? Color.White;
         skinController ??= World.FindFirst<SkinController>(includeInactive: true);
+        shopControllerUI ??= World.FindFirst<ShopControllerUI>(includeInactive: true);
         mainCanvasGroup = mainCanvas?.GetComponent<AlphaGroup>();
 
         userInterfaceToggle?.onValueChanged.Add(OnUserInterfaceToggle);
@@ -220,7 +222,7 @@ public sealed class UAConsole : SceneSingletons<UAConsole>
         }
         else
         {
-            // The skin puts its own look back; until skins exist, the look the army started with.
+            // The look the army started with, then the worn skin's over it.
             playerArmyMaterial.MainTexture = playerDefaultTexture;
             skinController?.SetSkin(SLS.Data.Game.CurSkinId.Value);
             RestoreMask(playerArmyMaterial, playerMaterialDefColor);
@@ -301,7 +303,11 @@ public sealed class UAConsole : SceneSingletons<UAConsole>
         }
     }
 
-    private void OnUnlockAll() => GameConsole.Instance?.Log("Unlock all: the skins shop is not there yet");
+    private void OnUnlockAll()
+    {
+        shopControllerUI?.UnlockAllSkins();
+        GameConsole.Instance?.Log("Every skin unlocked");
+    }
 
     private static Color? MaskOf(Material? material) =>
         material is not null && material.HasColor(Material.BaseMaskColor) ? material.GetColor(Material.BaseMaskColor, Color.White) : null;

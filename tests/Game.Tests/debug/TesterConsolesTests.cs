@@ -148,6 +148,7 @@ public sealed class TesterConsolesTests
         using var game = new ScreensGame();
         var console = UAConsole.Instance!;
         Assert.False(console.playerArmyColorSlider!.interactable);
+        var worn = Figure.PlayerMaterial.MainTexture;
 
         console.enablePlayerArmyColor!.IsOn = true;
         console.playerArmyColorSlider.Value = 0.5f;
@@ -164,6 +165,8 @@ public sealed class TesterConsolesTests
         console.enableEnemyArmyColor.IsOn = false;
 
         Assert.False(UAConsole.IsChangedPlayerColor);
+        Assert.NotNull(worn);
+        Assert.Same(worn, Figure.PlayerMaterial.MainTexture);
         Assert.False(Figure.PlayerMaterial.HasColor(Material.BaseMaskColor));
         Assert.False(Figure.RivalMaterial.HasColor(Material.BaseMaskColor));
     }
@@ -179,6 +182,18 @@ public sealed class TesterConsolesTests
 
         console.greenScreenToggle.IsOn = false;
         Assert.False(EnvironmentChanger.Instance.isGreenScreen);
+    }
+
+    [Fact]
+    public void Unlock_all_owns_every_skin_in_the_shop()
+    {
+        using var game = new ScreensGame();
+        var console = UAConsole.Instance!;
+        console.Show();
+
+        console.unlockAllInShopBtn!.Click();
+
+        Assert.All(Enumerable.Range(1, SkinSlots.Count), skin => Assert.True(SkinSlots.IsOwned(SLS.Data.Game, skin)));
     }
 
     [Fact]
