@@ -25,6 +25,13 @@ internal static class GameSession
         {
             AutoplayBot.Attach();
             AutoplayDuel.Attach();
+            AutoplayRateUs.Attach();
+            AutoplayChests.Attach();
+        }
+
+        if (options.Open is { } screen)
+        {
+            TesterScreenOpener.Attach(screen);
         }
 
         return options.Report ? GameReport.Attach(world, new ReportWriter(StandardOutput.Stream, Console.Error)) : null;

@@ -147,7 +147,28 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteNumber("count", count);
     });
 
-    private void Write(Action<Utf8JsonWriter> members)
+    /// <summary>The environment's look was put on show; <paramref name="shown"/> names its sky and water.</summary>
+    public void EnvironmentApplied(int level, EnvironmentShown shown) => Write(writer =>
+    {
+        writer.WriteString("event", "environment_applied");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("index", shown.Index);
+        writer.WriteString("sky", shown.Sky);
+        writer.WriteString("water", shown.Water);
+        writer.WriteBoolean("bonus", shown.Bonus);
+        writer.WriteBoolean("green", shown.Green);
+    });
+
+    /// <summary>The saved environment moved on at the win of <paramref name="level"/>; it shows from the next level load.</summary>
+    public void EnvironmentAdvanced(int level, int index) => Write(writer =>
+    {
+        writer.WriteString("event", "environment_advanced");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("index", index);
+    });
+
+    /// <summary>Writes one line of the members given; the reports of the game's parts write their own lines through it.</summary>
+    internal void Write(Action<Utf8JsonWriter> members)
     {
         lock (gate)
         {
