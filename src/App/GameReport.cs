@@ -32,6 +32,7 @@ internal sealed class GameReport
             world.FindFirst<EndLine>()?.OnEndLineCrossed.Add(EndLine_OnEndLineCrossed);
             TrackReport.Attach(world, report, level);
             FinaleReport.Attach(world, report, level);
+            BonusReport.Attach(world, report, level);
             attached.unshownLevel = (level, world.Clock.FrameCount);
         });
         flow.OnStart.Add(() => report.RunStarted(loadedLevel));

@@ -114,6 +114,15 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteNumber("count", count);
     });
 
+    /// <summary>A bonus level's coins: "bonus_coins_taken_back" out of the stored total, or "bonus_reward_paid" into it; <paramref name="stored"/> is the total after.</summary>
+    public void BonusCoins(string eventName, int level, int coins, int stored) => Write(writer =>
+    {
+        writer.WriteString("event", eventName);
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("coins", coins);
+        writer.WriteNumber("stored", stored);
+    });
+
     private void Write(Action<Utf8JsonWriter> members)
     {
         lock (gate)
