@@ -79,11 +79,12 @@ public sealed class BonusLevelController : LevelBase
 
     /// <summary>
     /// Credits the counted coins, times <paramref name="multiplier"/>, as the won level's reward and
-    /// clears the count, so a second call pays nothing. A run not won pays nothing.
+    /// clears the count, so a second call pays nothing. A run not won pays nothing, and neither
+    /// does a controller whose level is gone: the count may be another level's by then.
     /// </summary>
     public int PayReward(int multiplier = 1)
     {
-        if (!IsLevelOver || !coinsTakenBack || CollectedCoins <= 0)
+        if (!IsInPlay || !IsLevelOver || !coinsTakenBack || CollectedCoins <= 0)
         {
             return 0;
         }
