@@ -20,6 +20,7 @@ public static class ChestTemplate
 
     private const float Size = 1.6f;
     private const float FightRadius = 1f;
+    private const float BarHeight = 2.6f;
 
     private static readonly Material Wood = new("Chest wood") { Color = new Color(0.55f, 0.32f, 0.16f) };
     private static readonly Material Gold = new("Chest gold") { Color = new Color(1f, 0.78f, 0.15f) };
@@ -76,7 +77,8 @@ public static class ChestTemplate
         var chest = root.AddComponent<BonusChest>();
         chest.SetTemplateValues(0, UnitEffects.Standard.RivalDeath.GetComponent<ParticleEffect>());
         chest.baseHP = Health;
-        BossTemplate.HealthBar(root.Node);
+        // Higher over the low chest than over a boss's head, clear of the crowd's count floating over the units round it.
+        BossTemplate.HealthBar(root.Node, BarHeight);
         return chest;
     }
 }
