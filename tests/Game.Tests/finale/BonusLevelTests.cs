@@ -104,6 +104,22 @@ public sealed class BonusLevelTests
     }
 
     [Fact]
+    public void A_party_with_no_dance_places_still_dances_and_the_level_is_won_once()
+    {
+        using var game = new BonusGame(levelAdvance: false, track: Track.Replace(
+            """{ "template": "PartySpot", "position": [0, 0, 27] }""",
+            """{ "template": "PartySpot", "position": [0, 0, 27], "fields": { "PoissonPointsGenerator": { "rejectionSamples": 0 } } }""",
+            StringComparison.Ordinal));
+        game.Tap();
+        Assert.True(game.Host.RunUntil(() => game.Wins == 1, 600), "the end line was not reached");
+        game.Step(60);
+
+        Assert.Empty(game.World.FindFirst<PoissonPointsGenerator>()!.Points);
+        Assert.Equal(1, game.Wins);
+        Assert.True(GroupManager.Instance!.Characters[0].AnimationController!.animator!.IsInState("Flex"));
+    }
+
+    [Fact]
     public void The_bonus_spot_makes_its_chest_facing_the_crowd()
     {
         using var game = new BonusGame(levelAdvance: false);
@@ -127,9 +143,9 @@ public sealed class BonusLevelTests
         private readonly GameHost game;
         private int wins;
 
-        public BonusGame(bool levelAdvance)
+        public BonusGame(bool levelAdvance, string track = Track)
         {
-            levels = new TrackLevels(trackObjects: Track, controller: "BonusLevelController");
+            levels = new TrackLevels(trackObjects: track, controller: "BonusLevelController");
             var second = Path.Combine(levels.Folder, "Level02.json");
             File.WriteAllText(second, File.ReadAllText(second).Replace("BonusLevelController", "LevelBase", StringComparison.Ordinal));
             game = new GameHost(levels.Folder);
