@@ -10,8 +10,17 @@ internal static class BonusReport
     {
         foreach (var bonus in world.FindAll<BonusLevelController>(includeInactive: true))
         {
-            bonus.OnCoinsTakenBack.Add(coins => report.BonusCoins("bonus_coins_taken_back", level, coins, SLS.Data.Game.Coins.Value));
-            bonus.OnRewardPaid.Add(coins => report.BonusCoins("bonus_reward_paid", level, coins, SLS.Data.Game.Coins.Value));
+            bonus.OnCoinsTakenBack.Add(coins => Coins(report, "bonus_coins_taken_back", level, coins));
+            bonus.OnRewardPaid.Add(coins => Coins(report, "bonus_reward_paid", level, coins));
         }
     }
+
+    // The stored total after the change, so a reader sees the coins leave and come back.
+    private static void Coins(ReportWriter report, string eventName, int level, int coins) => report.Write(writer =>
+    {
+        writer.WriteString("event", eventName);
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("coins", coins);
+        writer.WriteNumber("stored", SLS.Data.Game.Coins.Value);
+    });
 }

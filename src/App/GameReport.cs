@@ -39,6 +39,8 @@ internal sealed class GameReport
         flow.OnWin.Add(() => report.LevelWon(loadedLevel));
         flow.OnGameEnd.Add(() => report.LevelLost(loadedLevel));
         screens.OnScreenShown.Add(report.ScreenShown);
+        EnvironmentReport.Attach(report, levels);
+        MetaReport.Attach(report);
         return attached;
     }
 

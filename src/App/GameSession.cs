@@ -24,6 +24,13 @@ internal static class GameSession
         if (options.Autoplay)
         {
             AutoplayBot.Attach();
+            AutoplayRateUs.Attach();
+            AutoplayChests.Attach();
+        }
+
+        if (options.Open is { } screen)
+        {
+            TesterScreenOpener.Attach(screen);
         }
 
         return options.Report ? GameReport.Attach(world, new ReportWriter(StandardOutput.Stream, Console.Error)) : null;

@@ -114,16 +114,28 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteNumber("count", count);
     });
 
-    /// <summary>A bonus level's coins: "bonus_coins_taken_back" out of the stored total, or "bonus_reward_paid" into it; <paramref name="stored"/> is the total after.</summary>
-    public void BonusCoins(string eventName, int level, int coins, int stored) => Write(writer =>
+    /// <summary>The environment's look was put on show; <paramref name="shown"/> names its sky and water.</summary>
+    public void EnvironmentApplied(int level, EnvironmentShown shown) => Write(writer =>
     {
-        writer.WriteString("event", eventName);
+        writer.WriteString("event", "environment_applied");
         writer.WriteNumber("level", level);
-        writer.WriteNumber("coins", coins);
-        writer.WriteNumber("stored", stored);
+        writer.WriteNumber("index", shown.Index);
+        writer.WriteString("sky", shown.Sky);
+        writer.WriteString("water", shown.Water);
+        writer.WriteBoolean("bonus", shown.Bonus);
+        writer.WriteBoolean("green", shown.Green);
     });
 
-    private void Write(Action<Utf8JsonWriter> members)
+    /// <summary>The saved environment moved on at the win of <paramref name="level"/>; it shows from the next level load.</summary>
+    public void EnvironmentAdvanced(int level, int index) => Write(writer =>
+    {
+        writer.WriteString("event", "environment_advanced");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("index", index);
+    });
+
+    /// <summary>Writes one line of the members given; the reports of the game's parts write their own lines through it.</summary>
+    internal void Write(Action<Utf8JsonWriter> members)
     {
         lock (gate)
         {
