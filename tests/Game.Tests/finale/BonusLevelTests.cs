@@ -120,6 +120,16 @@ public sealed class BonusLevelTests
     }
 
     [Fact]
+    public void A_moment_after_it_starts_the_bonus_level_shows_a_bonus_sky()
+    {
+        using var game = new BonusGame(levelAdvance: false);
+        var bonusSkies = Tolvane.Content.EnvironmentLooks.Bonus.Select(look => look.Name + " sky").ToArray();
+        var sky = () => CrowdForge.Runtime.Rendering.RenderWorld.Of(game.World).Settings.Skybox!.Name;
+
+        Assert.True(game.Host.RunUntil(() => bonusSkies.Contains(sky()), 60), $"the sky stayed {sky()}");
+    }
+
+    [Fact]
     public void The_bonus_spot_makes_its_chest_facing_the_crowd()
     {
         using var game = new BonusGame(levelAdvance: false);

@@ -1,5 +1,7 @@
+using System.Collections;
 using CrowdForge.Runtime;
 using CrowdForge.Runtime.Events;
+using CrowdForge.Runtime.Time;
 
 namespace Tolvane;
 
@@ -13,6 +15,8 @@ public sealed class BonusLevelController : LevelBase
 {
     /// <summary>The coins picked up in the bonus level being played, paid back as its reward.</summary>
     public static int CollectedCoins;
+
+    private const float BonusSkyDelaySeconds = 0.3f;
 
     private BonusSpot? bonusSpot;
 
@@ -43,6 +47,12 @@ public sealed class BonusLevelController : LevelBase
         base.Created();
         bonusSpot = World.FindFirst<BonusSpot>();
         CollectedCoins = 0;
+    }
+
+    protected override void Started()
+    {
+        base.Started();
+        StartRoutine(BonusSky());
     }
 
     protected override void Activated()
@@ -109,6 +119,13 @@ public sealed class BonusLevelController : LevelBase
         // The abandoned run's coins go, and the next try counts afresh.
         TakeCoinsBack();
         CollectedCoins = 0;
+    }
+
+    // After the level's own environment is on show, so the bonus look replaces it.
+    private static IEnumerator BonusSky()
+    {
+        yield return new WaitGameSeconds(BonusSkyDelaySeconds);
+        EnvironmentChanger.Instance?.EnableBonusLevel();
     }
 
     private void TakeCoinsBack()
