@@ -33,6 +33,7 @@ internal sealed class GameReport
             TrackReport.Attach(world, report, level);
             FinaleReport.Attach(world, report, level);
             SoloBattleReport.Attach(world, report, level);
+            BonusReport.Attach(world, report, level);
             attached.unshownLevel = (level, world.Clock.FrameCount);
         });
         flow.OnStart.Add(() => report.RunStarted(loadedLevel));

@@ -29,7 +29,12 @@ public sealed class LevelAdvance : Component
         flow?.OnGameEnd.Remove(MainController_OnGameEnd);
     }
 
-    private void MainController_OnWin() => StartRoutine(AfterPause(static levels => levels.NextLevel()));
+    private void MainController_OnWin()
+    {
+        // Standing in for the win screen's reward, which is all a bonus level pays.
+        BonusLevelController.InPlay(World)?.PayReward();
+        StartRoutine(AfterPause(static levels => levels.NextLevel()));
+    }
 
     private void MainController_OnGameEnd() => StartRoutine(AfterPause(static levels => levels.ReloadLevel()));
 
