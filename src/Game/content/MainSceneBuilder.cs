@@ -50,7 +50,7 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
         GameScreens.Build(optimizer);
         TesterLogWindowSetup.Build();
         new SceneObject("TesterRespawnKey").AddComponent<TesterRespawnKey>();
-        new SceneObject("StartingUnit").AddComponent<StartingUnit>();
+        Board.BoardBuilder.Build();
         BuildPools();
     }
 

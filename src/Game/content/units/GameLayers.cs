@@ -9,4 +9,5 @@ public static class GameLayers
     public const int FinalCharacter = 10;
     public const int Ragdoll = 11;
     public const int Obstacle = 12;
+    public const int MergeSlot = 13;
 }

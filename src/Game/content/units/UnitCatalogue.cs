@@ -77,6 +77,9 @@ public static class UnitCatalogue
         if (unit is MyCharacter mine)
         {
             mine.finalCharMask = LayerMask.Of(GameLayers.FinalCharacter);
+
+            // The merge board's mark: the tier the unit stands for on a slot.
+            root.AddComponent<StartCell>().Init(tier, null);
         }
         else
         {
