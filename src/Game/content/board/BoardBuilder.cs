@@ -35,6 +35,9 @@ public static class BoardBuilder
         board.shopUI = shop.Panel;
         board.attackButtton = shop.Attack.m_Button;
         board.SetUp(shop.TouchArea);
+
+        // Hidden until a level with a board fades it in.
+        holder.SetActive(false);
         return board;
     }
 
