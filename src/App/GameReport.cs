@@ -39,6 +39,7 @@ internal sealed class GameReport
         flow.OnGameEnd.Add(() => report.LevelLost(loadedLevel));
         screens.OnScreenShown.Add(report.ScreenShown);
         BoardReport.Attach(world, report, () => loadedLevel);
+        EnvironmentReport.Attach(report, levels);
         return attached;
     }
 

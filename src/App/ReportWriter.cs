@@ -138,6 +138,26 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteBoolean("video", video);
     });
 
+    /// <summary>The environment's look was put on show; <paramref name="shown"/> names its sky and water.</summary>
+    public void EnvironmentApplied(int level, EnvironmentShown shown) => Write(writer =>
+    {
+        writer.WriteString("event", "environment_applied");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("index", shown.Index);
+        writer.WriteString("sky", shown.Sky);
+        writer.WriteString("water", shown.Water);
+        writer.WriteBoolean("bonus", shown.Bonus);
+        writer.WriteBoolean("green", shown.Green);
+    });
+
+    /// <summary>The saved environment moved on at the win of <paramref name="level"/>; it shows from the next level load.</summary>
+    public void EnvironmentAdvanced(int level, int index) => Write(writer =>
+    {
+        writer.WriteString("event", "environment_advanced");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("index", index);
+    });
+
     private void Write(Action<Utf8JsonWriter> members)
     {
         lock (gate)

@@ -1,18 +1,22 @@
 using System.Numerics;
 using CrowdForge.Runtime.Geometry;
+using CrowdForge.Runtime.Physics;
 
 namespace CrowdForge.Runtime.Rendering;
 
-/// <summary>Turns the world's mesh renderers into batch instances, leaving out what the camera cannot see and picking far meshes by distance from the eye.</summary>
+/// <summary>
+/// Turns the world's mesh renderers into batch instances, leaving out what the camera cannot
+/// see or does not draw (layers outside its culling mask) and picking far meshes by distance from the eye.
+/// </summary>
 public static class RenderCollector
 {
-    public static void AddVisibleRenderers(RenderWorld world, in BoundingFrustum view, Vector3 eye, RenderBatcher batcher)
+    public static void AddVisibleRenderers(RenderWorld world, in BoundingFrustum view, Vector3 eye, RenderBatcher batcher, int cullingMask = LayerMask.Everything)
     {
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.mesh is null || renderer.material is not { } material)
+            if (renderer.mesh is null || renderer.material is not { } material || !LayerMask.Contains(cullingMask, renderer.SceneObject.Layer))
             {
                 continue;
             }

@@ -78,7 +78,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, exit);
         var events = Events(output);
         Assert.Equal("level_loaded", events[0].GetProperty("event").GetString());
-        Assert.Contains("NoInternetUI", events.Skip(1).Select(e => Screen(e)));
+        Assert.Contains("NoInternetUI", events.Skip(1).Where(e => e.GetProperty("event").GetString() == "screen_shown").Select(e => Screen(e)));
         Assert.DoesNotContain(events, e => e.GetProperty("event").GetString() == "run_started");
     }
 
