@@ -37,7 +37,7 @@ public sealed class MergeBoardTests
     [Fact]
     public void Two_unit_purchases_with_300_coins_spend_them_all_and_put_two_tier_0_units_on_the_board()
     {
-        using var game = new BoardGame(coins: 300, freeUnitReceived: true);
+        using var game = new BoardGame(coins: 300, freeUnitReceived: true, extra: ",\"MergeTutorialPassed\":{\"Value\":true}");
         var unit = game.Upgrade(UpgradeType.Unit);
         Assert.Equal("100", unit.m_PriceText!.text);
         Assert.Equal("LVL 1", unit.m_LevelText!.text);

@@ -36,6 +36,10 @@ public static class BoardBuilder
         board.attackButtton = shop.Attack.m_Button;
         board.SetUp(shop.TouchArea);
 
+        BoardScreensLayout.UnlockUnit();
+        BoardScreensLayout.MergeTutorial(shop);
+        BoardScreensLayout.DynamicHand(shop);
+
         // Hidden until a level with a board fades it in.
         holder.SetActive(false);
         return board;
