@@ -21,7 +21,7 @@ internal static class BoardScreensLayout
 
     private static readonly Vector3 UnlockStage = new(1000f, 0f, 0f);
     private static readonly Vector3 TutorialStage = new(1020f, 0f, 0f);
-    private static readonly Vector2 CardSize = new(860f, 1060f);
+    private static readonly Vector2 CardSize = new(860f, 1220f);
     private static readonly Vector2 PictureSize = new(620f, 620f);
 
     public static UnlockUnitUI UnlockUnit()
@@ -62,7 +62,7 @@ internal static class BoardScreensLayout
         var backdrop = UiKit.Panel("Backdrop", ui.Node, Middle, Middle, Vector2.Zero, Vector2.Zero, ScreenPalette.Backdrop, 0f);
         backdrop.GetComponent<UiRect>()!.Stretch();
         var window = Card(ui.Node, "merge_tutorial_title", out var picture);
-        Localized(UiKit.Label("Body", window.Node, "", 40f, bold: false, ScreenPalette.Ink), "merge_tutorial_body").Placed(Top, new Vector2(0f, -810f), new Vector2(800f, 110f));
+        Localized(UiKit.Label("Body", window.Node, "", 40f, bold: false, ScreenPalette.Ink), "merge_tutorial_body").Placed(Top, new Vector2(0f, -820f), new Vector2(800f, 120f));
         var hands = new[] { Hand(picture.Node, -150f), Hand(picture.Node, 150f) };
         var close = TextButton("Close", window.Node, Bottom, new Vector2(0f, 40f), new Vector2(480f, 130f), ScreenPalette.Green, ScreenPalette.DarkGreen, "merge_tutorial_close", out _);
         ui.SetActive(false);
