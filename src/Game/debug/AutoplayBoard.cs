@@ -110,10 +110,14 @@ public sealed class AutoplayBoard : Component
 
     private IEnumerator Tap(Component element)
     {
+        // The finger is put back on its point every frame: a window feeds the real mouse's place between frames.
         var rect = element.GetComponent<UiRect>()!.ScreenRect;
-        World.Pointer.Press(new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
+        var at = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        World.Pointer.Press(at);
         yield return null;
+        World.Pointer.MoveTo(at);
         yield return null;
+        World.Pointer.MoveTo(at);
         World.Pointer.Release();
         yield return null;
     }
@@ -133,6 +137,7 @@ public sealed class AutoplayBoard : Component
             yield return null;
         }
 
+        World.Pointer.MoveTo(OnScreen(camera, to));
         World.Pointer.Release();
         yield return null;
     }

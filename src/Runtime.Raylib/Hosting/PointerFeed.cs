@@ -19,6 +19,7 @@ internal sealed class PointerFeed(X11ClickWatcher? clickWatcher)
     private bool mouseDown;
     private bool keyDragging;
     private Vector2 keyFinger;
+    private Vector2? lastHover;
 
     public void Feed(PointerInput pointer, PlayArea area, ScreenSize screen, float deltaTime, bool keysSteer)
     {
@@ -88,10 +89,13 @@ internal sealed class PointerFeed(X11ClickWatcher? clickWatcher)
             keyDragging = false;
             pointer.Release();
         }
-        else
+        else if (lastHover != mousePoint)
         {
+            // Only a mouse that moves: a still one must not drag a scripted finger (the autoplay bots) to where it rests.
             pointer.MoveTo(mousePoint);
         }
+
+        lastHover = mousePoint;
     }
 
     private static float SidewaysKeys()
