@@ -200,6 +200,19 @@ public sealed class MergeBoardTests
     }
 
     [Fact]
+    public void Raising_every_unit_leaves_the_last_tier_alone_and_never_lowers_the_highest_tier()
+    {
+        using var game = new BoardGame(slots: [0, 7, E, 3, E, E, E, E, E], freeUnitReceived: true, extra: ",\"Tier\":{\"Value\":7}");
+
+        game.Board.ConnecChars();
+        game.Step();
+
+        Assert.Equal([1, 7, E, 4, E, E, E, E, E], game.Records);
+        Assert.Equal(game.Records, game.Standing);
+        Assert.Equal(7, game.Data.Tier.Value);
+    }
+
+    [Fact]
     public void The_highest_tier_beyond_the_catalogue_is_capped_when_the_game_is_loaded()
     {
         using var game = new BoardGame(extra: ",\"Tier\":{\"Value\":99}");

@@ -31,6 +31,10 @@ internal static class BoardScreensLayout
         var screen = root.AddComponent<UnlockUnitUI>();
         var content = Layer("Content", root.Node);
         screen.m_Content = content;
+
+        // Takes every press until the card is closed, so the board beneath keeps still.
+        var backdrop = UiKit.Panel("Backdrop", content.Node, Middle, Middle, Vector2.Zero, Vector2.Zero, ScreenPalette.Backdrop, 0f);
+        backdrop.GetComponent<UiRect>()!.Stretch();
         var card = Card(content.Node, "unlock_unit_title", out var picture);
         screen.m_CloseButton = TextButton("Close", card.Node, Bottom, new Vector2(0f, 60f), new Vector2(520f, 140f), ScreenPalette.Green, ScreenPalette.DarkGreen, "unlock_unit_close", out _);
         screen.m_UnlockUnitCameraHolder = PictureStudio.Stage("Unlock unit studio", UnlockStage, out var film);

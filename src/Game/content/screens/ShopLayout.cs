@@ -76,17 +76,18 @@ internal static class ShopLayout
         var disc = UiKit.Panel("Picture", card.Node, Top, Top, new Vector2(0f, -24f), new Vector2(116f, 116f), face, 58f);
         disc.raycastTarget = false;
         Icon("Picture icon", disc.Node, picture, new Vector2(78f, 78f), Color.White);
-        Localized(Quiet(UiKit.Label("Title", card.Node, "", 44f, bold: true, ScreenPalette.Ink)), titleKey).Placed(Top, new Vector2(0f, -150f), new Vector2(CardWidth - 20f, 52f));
-        var level = Quiet(UiKit.Label("Level", card.Node, "", 36f, bold: true, ScreenPalette.Muted)).Placed(Top, new Vector2(0f, -202f), new Vector2(CardWidth - 20f, 44f));
+        Localized(UiKit.Label("Title", card.Node, "", 44f, bold: true, ScreenPalette.Ink), titleKey).Placed(Top, new Vector2(0f, -150f), new Vector2(CardWidth - 20f, 52f));
+        var level = UiKit.Label("Level", card.Node, "", 36f, bold: true, ScreenPalette.Muted).Placed(Top, new Vector2(0f, -202f), new Vector2(CardWidth - 20f, 44f));
 
         var badge = UiKit.Panel("Price", card.Node, Bottom, Bottom, new Vector2(0f, 18f), new Vector2(CardWidth - 44f, 74f), ScreenPalette.Green, 37f);
         badge.raycastTarget = false;
         var badgeIcon = UiKit.Panel("Price icon", badge.Node, Left, Left, new Vector2(12f, 0f), new Vector2(58f, 58f), Color.White, 0f);
         badgeIcon.raycastTarget = false;
         badgeIcon.sprite = BoardIcons.Coin;
-        var price = Quiet(UiKit.Label("Price text", badge.Node, "", 46f, bold: true, Color.White).Outlined(ScreenPalette.DarkGreen, 4f)).Inset(70f, 14f);
+        var price = UiKit.Label("Price text", badge.Node, "", 46f, bold: true, Color.White).Outlined(ScreenPalette.DarkGreen, 4f).Inset(70f, 14f);
 
-        var tip = UiKit.Panel("Tip", card.Node, TopRight, TopRight, new Vector2(14f, 14f), new Vector2(72f, 72f), ScreenPalette.Green, 36f).Shadowed(6f);
+        // Inside the card's corner: a disc sticking out over the edge was drawn above the screens over the shop.
+        var tip = UiKit.Panel("Tip", card.Node, TopRight, TopRight, new Vector2(-12f, -12f), new Vector2(64f, 64f), ScreenPalette.Green, 32f);
         tip.raycastTarget = false;
         Icon("Tip arrow", tip.Node, BoardIcons.Arrow, new Vector2(46f, 46f), Color.White);
 
@@ -102,12 +103,5 @@ internal static class ShopLayout
         upgrade.m_UpgradeTipImage = tip;
         upgrade.m_ShineEffect = shine;
         return upgrade;
-    }
-
-    /// <summary>Text on a card is part of the card: presses go to the card's button.</summary>
-    private static Text Quiet(Text label)
-    {
-        label.raycastTarget = false;
-        return label;
     }
 }
