@@ -180,7 +180,9 @@ public sealed partial class StartCells : SceneSingletons<StartCells>
 
     private void LevelsController_OnLevelLoaded(int level)
     {
+        // A press from before the load is no gesture on the new board.
         carryingItem = null;
+        pressedOnBoard = false;
         var follow = GroupManager.Instance?.FolowTransform;
         if (level == FirstLevel)
         {

@@ -145,6 +145,26 @@ public sealed class MergeBoardTests
     }
 
     [Fact]
+    public void A_level_loaded_while_a_unit_is_carried_rebuilds_the_board_from_its_records_with_nothing_carried()
+    {
+        using var game = new BoardGame(slots: [E, E, E, E, 2, E, E, E, E], freeUnitReceived: true);
+        var at = game.SlotOnScreen(4);
+        game.Game.Host.Press(at.X, at.Y);
+        game.Step(2);
+        Assert.NotNull(game.Board.carryingItem);
+
+        game.Game.Levels.ReloadLevel();
+        game.Game.StepUntilLevelLoaded();
+        game.Game.Host.Release();
+        game.Step(2);
+
+        Assert.Null(game.Board.carryingItem);
+        Assert.Equal(2, game.Standing[4]);
+        Assert.Single(game.Board.GetPlayerCharacters());
+        Assert.Single(game.World.FindAll<StartCell>(), cell => !cell.IsDestroyed && cell.Node.Parent is not null && cell.ParentCellPlace is not null);
+    }
+
+    [Fact]
     public void A_carried_unit_goes_back_to_its_slot_when_the_finger_points_above_the_horizon()
     {
         using var game = new BoardGame(slots: [E, E, E, E, 1, E, E, E, E], freeUnitReceived: true);
