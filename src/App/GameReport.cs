@@ -32,6 +32,7 @@ internal sealed class GameReport
             world.FindFirst<EndLine>()?.OnEndLineCrossed.Add(EndLine_OnEndLineCrossed);
             TrackReport.Attach(world, report, level);
             FinaleReport.Attach(world, report, level);
+            SoloBattleReport.Attach(world, report, level);
             attached.unshownLevel = (level, world.Clock.FrameCount);
         });
         flow.OnStart.Add(() => report.RunStarted(loadedLevel));
@@ -40,6 +41,7 @@ internal sealed class GameReport
         screens.OnScreenShown.Add(report.ScreenShown);
         BoardReport.Attach(world, report, () => loadedLevel);
         EnvironmentReport.Attach(report, levels);
+        MetaReport.Attach(report);
         return attached;
     }
 

@@ -25,6 +25,14 @@ internal static class GameSession
         {
             AutoplayBot.Attach();
             AutoplayBoard.Attach();
+            AutoplayDuel.Attach();
+            AutoplayRateUs.Attach();
+            AutoplayChests.Attach();
+        }
+
+        if (options.Open is { } screen)
+        {
+            TesterScreenOpener.Attach(screen);
         }
 
         return options.Report ? GameReport.Attach(world, new ReportWriter(StandardOutput.Stream, Console.Error)) : null;

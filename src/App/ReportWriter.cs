@@ -60,6 +60,39 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
 
     public void BossDefeated(int level) => LevelEvent("boss_defeated", level);
 
+    /// <summary>The solo battle's champion is made, with the life it duels with.</summary>
+    public void ChampionMade(int level, float life) => Write(writer =>
+    {
+        writer.WriteString("event", "champion_made");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("life", life);
+    });
+
+    /// <summary>The duel begins: the damages of the champion's and the boss's blows.</summary>
+    public void DuelStarted(int level, int championDamage, int bossDamage) => Write(writer =>
+    {
+        writer.WriteString("event", "duel_started");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("championDamage", championDamage);
+        writer.WriteNumber("bossDamage", bossDamage);
+    });
+
+    public void BossLaunched(int level, float strength) => Write(writer =>
+    {
+        writer.WriteString("event", "boss_launched");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("strength", strength);
+    });
+
+    /// <summary>The thrown boss ends the level with the strip's coefficient; <paramref name="rested"/> false when the wait for it ran out.</summary>
+    public void BossLanded(int level, int coef, bool rested) => Write(writer =>
+    {
+        writer.WriteString("event", "boss_landed");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("coef", coef);
+        writer.WriteBoolean("rested", rested);
+    });
+
     public void LevelWon(int level) => LevelEvent("level_won", level);
 
     public void LevelLost(int level) => LevelEvent("level_lost", level);
@@ -158,7 +191,8 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteNumber("index", index);
     });
 
-    private void Write(Action<Utf8JsonWriter> members)
+    /// <summary>Writes one line of the members given; the reports of the game's parts write their own lines through it.</summary>
+    internal void Write(Action<Utf8JsonWriter> members)
     {
         lock (gate)
         {

@@ -52,6 +52,7 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
         TesterLogWindowSetup.Build();
         new SceneObject("TesterRespawnKey").AddComponent<TesterRespawnKey>();
         Board.BoardBuilder.Build();
+        new SceneObject("NotificationsController").AddComponent<NotificationsController>();
         BuildPools();
     }
 

@@ -17,14 +17,16 @@ internal sealed class PointerFeed(X11ClickWatcher? clickWatcher)
     private const float KeyDragSpeed = 0.9f;
 
     private bool mouseDown;
+    private Vector2? lastMousePoint;
     private bool keyDragging;
     private Vector2 keyFinger;
-    private Vector2? lastHover;
 
     public void Feed(PointerInput pointer, PlayArea area, ScreenSize screen, float deltaTime, bool keysSteer)
     {
         var mouse = MouseInWindowPixels();
         var mousePoint = area.ToScreen(mouse, screen);
+        var mouseMoved = mousePoint != lastMousePoint;
+        lastMousePoint = mousePoint;
 
         // Raylib reports the first touch as the left button too. Its pressed and released flags
         // compare the button at this poll with the one before, so a press and release that reach
@@ -89,13 +91,12 @@ internal sealed class PointerFeed(X11ClickWatcher? clickWatcher)
             keyDragging = false;
             pointer.Release();
         }
-        else if (lastHover != mousePoint)
+        else if (mouseMoved)
         {
-            // Only a mouse that moves: a still one must not drag a scripted finger (the autoplay bots) to where it rests.
+            // Only a mouse that moves moves the pointer: a resting mouse would pull a scripted
+            // finger (the autoplay bot's) back under it every frame.
             pointer.MoveTo(mousePoint);
         }
-
-        lastHover = mousePoint;
     }
 
     private static float SidewaysKeys()

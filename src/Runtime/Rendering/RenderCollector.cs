@@ -29,10 +29,17 @@ public static class RenderCollector
                 continue;
             }
 
-            var tint = renderer.tint;
+            var tint = material.HasColor(Material.BaseMaskColor) ? Masked(renderer.tint, material.GetColor(Material.BaseMaskColor, Color.White)) : renderer.tint;
             var color = material.Color;
             batcher.Add(mesh, material, matrix, new Color(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A), renderer.castShadows);
         }
+    }
+
+    /// <summary>The mask colour at the part's own lightness: a mid-grey part shows the mask as it is, lighter parts lighter.</summary>
+    public static Color Masked(Color tint, Color mask)
+    {
+        var lightness = Math.Min(2f * ((0.299f * tint.R) + (0.587f * tint.G) + (0.114f * tint.B)), 2f);
+        return new Color(Math.Min(mask.R * lightness, 1f), Math.Min(mask.G * lightness, 1f), Math.Min(mask.B * lightness, 1f), tint.A);
     }
 
     /// <summary>The most any axis of the matrix stretches, for bounding spheres.</summary>

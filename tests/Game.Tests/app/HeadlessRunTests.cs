@@ -151,9 +151,6 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     /// <summary>Every line of a report, each a JSON object with an event.</summary>
-    private static List<JsonElement> Events(string output) =>
-        [.. output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => JsonDocument.Parse(line).RootElement)];
-
     private static string? Screen(JsonElement e)
     {
         Assert.Equal("screen_shown", e.GetProperty("event").GetString());
