@@ -24,6 +24,7 @@ internal static class GameSession
         if (options.Autoplay)
         {
             AutoplayBot.Attach();
+            AutoplayBoard.Attach();
             AutoplayDuel.Attach();
             AutoplayRateUs.Attach();
             AutoplayChests.Attach();

@@ -51,7 +51,7 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
         GameScreens.Build(optimizer);
         TesterLogWindowSetup.Build();
         new SceneObject("TesterRespawnKey").AddComponent<TesterRespawnKey>();
-        new SceneObject("StartingUnit").AddComponent<StartingUnit>();
+        Board.BoardBuilder.Build();
         new SceneObject("NotificationsController").AddComponent<NotificationsController>();
         BuildPools();
     }

@@ -29,6 +29,7 @@ public sealed class UIController : SceneSingletons<UIController>
 
     private LevelsController? levels;
     private MainController? flow;
+    private StartCells? board;
 
     public LevelUI? LevelUI => m_LevelUI;
 
@@ -59,6 +60,8 @@ public sealed class UIController : SceneSingletons<UIController>
         flow?.OnStart.Add(MainController_OnStart);
         flow?.OnWin.Add(MainController_OnWin);
         flow?.OnGameEnd.Add(MainController_OnGameEnd);
+        board = StartCells.Instance;
+        board?.OnStartButtonClicked.Add(StartCells_OnStartButtonClicked);
     }
 
     protected override void Destroyed()
@@ -68,6 +71,7 @@ public sealed class UIController : SceneSingletons<UIController>
         flow?.OnStart.Remove(MainController_OnStart);
         flow?.OnWin.Remove(MainController_OnWin);
         flow?.OnGameEnd.Remove(MainController_OnGameEnd);
+        board?.OnStartButtonClicked.Remove(StartCells_OnStartButtonClicked);
     }
 
     private void LevelsController_OnLevelLoaded(int level)
@@ -82,6 +86,8 @@ public sealed class UIController : SceneSingletons<UIController>
             m_TutorialController?.ShowTutorial();
         }
     }
+
+    private void StartCells_OnStartButtonClicked() => m_TutorialController?.ShowTutorial();
 
     private void LevelsController_OnLevelReload() => m_LoadingScreenUI?.FadeIn();
 
