@@ -25,6 +25,7 @@ internal static class GameSession
         {
             AutoplayBot.Attach();
             AutoplayBoard.Attach();
+            AutoplayOffers.Attach();
         }
 
         return options.Report ? GameReport.Attach(world, new ReportWriter(StandardOutput.Stream, Console.Error)) : null;

@@ -51,7 +51,8 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
         GameScreens.Build(optimizer);
         TesterLogWindowSetup.Build();
         new SceneObject("TesterRespawnKey").AddComponent<TesterRespawnKey>();
-        Board.BoardBuilder.Build();
+        var board = Board.BoardBuilder.Build();
+        MainController.Instance!.SetOffers(Screens.OffersLayout.Build(board));
         BuildPools();
     }
 
