@@ -26,6 +26,7 @@ internal static class GameSession
             AutoplayBot.Attach();
             AutoplayBoard.Attach();
             AutoplayOffers.Attach();
+            AutoplayRateUs.Attach();
         }
 
         return options.Report ? GameReport.Attach(world, new ReportWriter(StandardOutput.Stream, Console.Error)) : null;

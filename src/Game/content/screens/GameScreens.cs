@@ -24,6 +24,7 @@ public static class GameScreens
         SystemScreensLayout.BlockAll();
         var curtain = SystemScreensLayout.Curtain();
         SystemScreensLayout.NoInternet();
+        RateUsLayout.Build();
 
         var director = new SceneObject("UIController").AddComponent<UIController>();
         director.SetUp(level, curtain, hints);
