@@ -36,4 +36,7 @@ internal sealed record AppOptions
 
     /// <summary>How rewarded videos end; in the window only a failure or no video is scripted, the rest is the viewer's choice.</summary>
     public RewardedVideoOutcome RewardedVideo { get; init; } = RewardedVideoOutcome.Reward;
+
+    /// <summary>Testers: the screen to open once the first level is up ("shop" or "chests"), or null.</summary>
+    public string? Open { get; init; }
 }

@@ -27,6 +27,8 @@ internal static partial class CommandLine
                                 how rewarded videos end (default reward): watched,
                                 closed early, failing to show, or none available;
                                 in the window the viewer watches or closes them
+          --open shop|chests    testers: open the skins shop, or the chest room with
+                                three keys, once the first level is up
           --help                show this text
         """;
 
@@ -47,6 +49,7 @@ internal static partial class CommandLine
         var showcase = false;
         bool? internet = null;
         var rewardedVideo = RewardedVideoOutcome.Reward;
+        string? open = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -142,6 +145,15 @@ internal static partial class CommandLine
 
                     rewardedVideo = outcome;
                     break;
+                case "--open":
+                    open = Value();
+                    if (open is not (Tolvane.TesterScreenOpener.Shop or Tolvane.TesterScreenOpener.Chests))
+                    {
+                        error = "--open needs shop or chests.";
+                        return null;
+                    }
+
+                    break;
                 case "--set":
                     var pair = Value();
                     var match = pair is null ? null : SetPattern().Match(pair);
@@ -179,6 +191,7 @@ internal static partial class CommandLine
             Showcase = showcase,
             Internet = internet,
             RewardedVideo = rewardedVideo,
+            Open = open,
         };
     }
 

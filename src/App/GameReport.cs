@@ -40,6 +40,7 @@ internal sealed class GameReport
         screens.OnScreenShown.Add(report.ScreenShown);
         BoardReport.Attach(world, report, () => loadedLevel);
         EnvironmentReport.Attach(report, levels);
+        MetaReport.Attach(report);
         return attached;
     }
 

@@ -27,6 +27,12 @@ internal static class GameSession
             AutoplayBoard.Attach();
             AutoplayOffers.Attach();
             AutoplayRateUs.Attach();
+            AutoplayChests.Attach();
+        }
+
+        if (options.Open is { } screen)
+        {
+            TesterScreenOpener.Attach(screen);
         }
 
         return options.Report ? GameReport.Attach(world, new ReportWriter(StandardOutput.Stream, Console.Error)) : null;

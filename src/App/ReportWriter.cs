@@ -158,7 +158,8 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteNumber("index", index);
     });
 
-    private void Write(Action<Utf8JsonWriter> members)
+    /// <summary>Writes one line of the members given; the reports of the game's parts write their own lines through it.</summary>
+    internal void Write(Action<Utf8JsonWriter> members)
     {
         lock (gate)
         {

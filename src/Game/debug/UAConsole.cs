@@ -5,4 +5,7 @@ public sealed class UAConsole : SceneSingletons<UAConsole>
 {
     /// <summary>While set, no rewarded video is ever asked for: reward buttons do nothing and send nothing.</summary>
     public static bool NoAdsUA;
+
+    /// <summary>While set, the testers' colour is on the player's army and the shop does not change the worn skin.</summary>
+    public static bool IsChangedPlayerColor;
 }

@@ -20,6 +20,7 @@ public static class GameScreens
         var hints = HintsLayout.Build(canvas.Node);
         var settings = SettingsLayout.Build(canvas.Node, optimizer);
         var level = LevelScreenLayout.Build(canvas.Node, settings);
+        SkinsAndChestsLayout.Build(canvas.Node);
 
         SystemScreensLayout.BlockAll();
         var curtain = SystemScreensLayout.Curtain();
