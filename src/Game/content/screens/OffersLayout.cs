@@ -9,8 +9,8 @@ using static Tolvane.Content.Screens.ScreenWidgets;
 namespace Tolvane.Content.Screens;
 
 /// <summary>
-/// The unit offer: over a dimmed backdrop, the board's white card with the offered unit filmed
-/// turning, the take button marked with the video it costs, and "no thanks" under it. It sits
+/// The unit offer: over a dimmed backdrop, the board's white card with the offered unit filmed,
+/// the take button marked with the video it costs, and "no thanks" under it. It sits
 /// above the board's screens and below the rate-us window.
 /// </summary>
 internal static class OffersLayout
@@ -29,11 +29,10 @@ internal static class OffersLayout
         offers.m_Content = content;
 
         var card = BoardScreensLayout.Card(content.Node, "offer_title", out var picture);
-        Localized(UiKit.Label("Body", card.Node, "", 40f, bold: false, ScreenPalette.Muted), "offer_body").Placed(Top, new Vector2(0f, -800f), new Vector2(800f, 60f));
-        offers.getCharacterBtn = TextButton("Take", card.Node, Bottom, new Vector2(40f, 110f), new Vector2(520f, 130f), ScreenPalette.Green, ScreenPalette.DarkGreen, "offer_take", out var caption);
-        caption.Inset(70f, 0f);
-        Icon("Video", offers.getCharacterBtn.Node, BoardIcons.Video, new Vector2(80f, 80f), Color.White, new Vector2(-185f, 0f));
-        offers.closeBtn = TextButton("No thanks", card.Node, Bottom, new Vector2(0f, -70f), new Vector2(360f, 80f), ScreenPalette.Muted, ScreenPalette.Ink, "offer_close", out _);
+        offers.getCharacterBtn = TextButton("Take", card.Node, Bottom, new Vector2(0f, 145f), new Vector2(560f, 120f), ScreenPalette.Green, ScreenPalette.DarkGreen, "offer_take", out var caption);
+        caption.Inset(90f, 0f);
+        Icon("Video", offers.getCharacterBtn.Node, BoardIcons.Video, new Vector2(76f, 76f), Color.White, new Vector2(-190f, 0f));
+        offers.closeBtn = TextButton("No thanks", card.Node, Bottom, new Vector2(0f, 40f), new Vector2(360f, 80f), ScreenPalette.Muted, ScreenPalette.Ink, "offer_close", out _);
 
         offers.startCells = board;
         offers.unlockCharacterCameraContainer = PictureStudio.Stage("Offer studio", Stage, out var film);
