@@ -26,6 +26,7 @@ internal static class GameSession
             AutoplayBot.Attach();
             AutoplayBoard.Attach();
             AutoplayDuel.Attach();
+            AutoplayOffers.Attach();
             AutoplayRateUs.Attach();
             AutoplayChests.Attach();
         }

@@ -38,7 +38,7 @@ public sealed class AutoplayBoard : Component
             yield return think;
             var board = StartCells.Instance;
             var open = board is { IsOpen: true, enableInput: true };
-            if (!open || board is null)
+            if (!open || board is null || AutoplayOffers.WindowUp)
             {
                 wasOpen = false;
                 continue;

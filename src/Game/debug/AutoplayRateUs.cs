@@ -14,8 +14,7 @@ public sealed class AutoplayRateUs : Component
     private double shownSince = -1;
     private LoadingScreenUI? curtain;
 
-    /// <summary>True while the window is up, when the rest of the bot keeps its finger off the game.</summary>
-    public static bool WindowUp => RateUs.Instance is { IsDestroyed: false, IsShowing: true };
+    private static bool WindowUp => RateUs.Instance is { IsDestroyed: false, IsShowing: true };
 
     public static AutoplayRateUs Attach() => new SceneObject("AutoplayRateUs").AddComponent<AutoplayRateUs>();
 

@@ -111,7 +111,7 @@ internal static class BoardScreensLayout
     }
 
     /// <summary>A white card in the middle of the screen: a title and a picture a camera films.</summary>
-    private static Image Card(Node parent, string titleKey, out Image picture)
+    internal static Image Card(Node parent, string titleKey, out Image picture)
     {
         var card = UiKit.Panel("Window", parent, Middle, Middle, new Vector2(0f, 40f), CardSize, Color.White, 56f).Shadowed(16f, 0.4f);
         Localized(UiKit.Label("Title", card.Node, "", 76f, bold: true, ScreenPalette.Ink), titleKey).Placed(Top, new Vector2(0f, -50f), new Vector2(800f, 100f));
