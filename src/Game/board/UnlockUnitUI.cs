@@ -12,10 +12,6 @@ namespace Tolvane;
 /// </summary>
 public sealed class UnlockUnitUI : UIBehaviour, IBoardScreen
 {
-    private const float ShownScale = 1.5f;
-    private const float GrowSeconds = 1f;
-    private static readonly Quaternion FacingCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-
     public Button? m_CloseButton;
     public SceneObject[] m_PlayerUnitTiersTemplates = [];
     public SceneObject? m_UnlockUnitCameraHolder;
@@ -43,13 +39,7 @@ public sealed class UnlockUnitUI : UIBehaviour, IBoardScreen
 
         // One model at a time: a tier reached while the screen is open takes the place of the last.
         m_SpawnedUnit?.Destroy();
-        var model = SceneObject.Instantiate(m_PlayerUnitTiersTemplates[value], m_UnlockUnitCameraHolder.Node);
-        model.Node.LocalPosition = Vector3.Zero;
-        model.Node.LocalRotation = FacingCamera;
-        model.Node.LocalScale = Vector3.Zero;
-        Tweening.Scale(model.Node, ShownScale, GrowSeconds).SetEase(Ease.OutElastic);
-        m_SpawnedUnit = model;
-        m_UnlockUnitCameraHolder.SetActive(true);
+        m_SpawnedUnit = FilmedModel.Show(m_PlayerUnitTiersTemplates[value], m_UnlockUnitCameraHolder);
         Show();
     }
 

@@ -14,10 +14,6 @@ public sealed class OffersController : UIBehaviour
 {
     public const string RewardPlacement = "GetUnitReward";
 
-    private const float ShownScale = 1.5f;
-    private const float GrowSeconds = 1f;
-    private static readonly Quaternion FacingCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-
     public SceneObject[] playerCharacterLevels = [];
     public Button? getCharacterBtn;
     public Button? closeBtn;
@@ -78,13 +74,7 @@ public sealed class OffersController : UIBehaviour
 
         // One model at a time, so an offer shown again never leaves the last one behind.
         currentCharacter?.Destroy();
-        var model = SceneObject.Instantiate(playerCharacterLevels[tier], unlockCharacterCameraContainer.Node);
-        model.Node.LocalPosition = Vector3.Zero;
-        model.Node.LocalRotation = FacingCamera;
-        model.Node.LocalScale = Vector3.Zero;
-        Tweening.Scale(model.Node, ShownScale, GrowSeconds).SetEase(Ease.OutElastic);
-        currentCharacter = model;
-        unlockCharacterCameraContainer.SetActive(true);
+        currentCharacter = FilmedModel.Show(playerCharacterLevels[tier], unlockCharacterCameraContainer);
         Show();
     }
 
