@@ -73,7 +73,6 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
         var flow = new SceneObject("MainController");
         flow.AddComponent<MainController>().SetUp(TargetFrameRate, audio, optimizer);
         flow.AddComponent<GameInitiator>();
-        flow.AddComponent<LevelAdvance>();
     }
 
     /// <summary>The audio controller makes its own three sources; the library comes from the sound catalogue.</summary>
