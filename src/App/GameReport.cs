@@ -38,6 +38,7 @@ internal sealed class GameReport
         flow.OnWin.Add(() => report.LevelWon(loadedLevel));
         flow.OnGameEnd.Add(() => report.LevelLost(loadedLevel));
         screens.OnScreenShown.Add(report.ScreenShown);
+        RewardsReport.Attach(world, report);
         return attached;
     }
 

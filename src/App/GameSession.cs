@@ -24,6 +24,12 @@ internal static class GameSession
         if (options.Autoplay)
         {
             AutoplayBot.Attach();
+            AutoplayRewards.Attach();
+        }
+
+        if (options.Levels is { } levels)
+        {
+            LevelLimit.Attach(world, levels);
         }
 
         return options.Report ? GameReport.Attach(world, new ReportWriter(StandardOutput.Stream, Console.Error)) : null;

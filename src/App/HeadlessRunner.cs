@@ -5,7 +5,7 @@ using Tolvane.Content.Sounds;
 
 namespace CrowdForge.App;
 
-/// <summary>Runs the game without a window: as fast as it goes for a set number of frames, else in real time until interrupted.</summary>
+/// <summary>Runs the game without a window: as fast as it goes for a set number of frames or level ends, else in real time until interrupted.</summary>
 internal static class HeadlessRunner
 {
     public static int Run(AppOptions options)
@@ -23,7 +23,7 @@ internal static class HeadlessRunner
         for (var frame = 0; !world.QuitRequested && (options.Frames is not { } limit || frame < limit); frame++)
         {
             host.Step();
-            if (options.Frames is null)
+            if (options.Frames is null && options.Levels is null)
             {
                 // Unbounded runs keep to real time instead of spinning a core.
                 var ahead = TimeSpan.FromSeconds((frame + 1) * host.FrameStep) - clock.Elapsed;

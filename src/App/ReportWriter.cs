@@ -114,6 +114,24 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteNumber("count", count);
     });
 
+    /// <summary>A won level's reward, credited: its coins and whether a video tripled them.</summary>
+    public void RewardPaid(RewardPayment payment) => Write(writer =>
+    {
+        writer.WriteString("event", "reward_paid");
+        writer.WriteNumber("level", payment.Level);
+        writer.WriteNumber("coins", payment.Coins);
+        writer.WriteBoolean("video", payment.Video);
+    });
+
+    /// <summary>The daily mission's gift, taken for a video or skipped: a skin number, or 0 for coins.</summary>
+    public void DailyGift(DailyGift gift) => Write(writer =>
+    {
+        writer.WriteString("event", "daily_gift");
+        writer.WriteNumber("level", gift.Level);
+        writer.WriteNumber("gift", gift.Gift);
+        writer.WriteBoolean("taken", gift.Taken);
+    });
+
     private void Write(Action<Utf8JsonWriter> members)
     {
         lock (gate)

@@ -1,4 +1,5 @@
 using System.Collections;
+using CrowdForge.Runtime.Events;
 using CrowdForge.Runtime.Scenes;
 using CrowdForge.Runtime.Time;
 using CrowdForge.Runtime.UI;
@@ -42,6 +43,9 @@ public sealed class DailyMission : Component
     public UIAnimation? giftAnimation;
     public float fadeTime = 0.2f;
     public AlphaGroup? canvasGroup;
+
+    /// <summary>Raised as a ready gift is taken for a video or skipped.</summary>
+    public readonly Notification<DailyGift> OnGiftChosen = new();
 
     // Set when the screen has led on (by itself, by the gift or by the skip); cleared at each showing.
     private bool movedOn;
@@ -163,6 +167,7 @@ public sealed class DailyMission : Component
         AnalyticsHelper.CompleteLevel();
         dailyGiftButton.SetInteractable(false);
         dailySkipButton.SetInteractable(false);
+        OnGiftChosen.Raise(new DailyGift(LevelsController.Instance?.curLevel ?? 0, SLS.Data.Game.ShowRandomSkin.Value, Taken: false));
         MoveOn();
     }
 
@@ -202,6 +207,7 @@ public sealed class DailyMission : Component
             game.Coins.Value += compensation;
         }
 
+        OnGiftChosen.Raise(new DailyGift(LevelsController.Instance?.curLevel ?? 0, gift, Taken: true));
         MoveOn();
     }
 
