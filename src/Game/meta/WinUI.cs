@@ -77,8 +77,8 @@ public sealed class WinUI : UIBehaviour
 
     protected override void ShowInternal()
     {
-        var showCoef = DVR.ENABLE_SOLO_BOSS_BATTLE && FindBonusLevel() is null;
-        m_CoefCount?.SceneObject.SetActive(showCoef);
+        var bonusLevel = FindBonusLevel();
+        m_CoefCount?.SceneObject.SetActive(DVR.ENABLE_SOLO_BOSS_BATTLE && bonusLevel is null);
         m_ContinueButton.SetInteractable(true);
         m_NoThanksButton.SetInteractable(true);
         SLS.Data.Game.ChangeEnvironmentCounter.Value += 1;
