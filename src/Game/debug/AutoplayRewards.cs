@@ -17,6 +17,7 @@ public sealed class AutoplayRewards : Component
     private Button? eyedButton;
     private double eyedSince;
     private bool pressing;
+    private System.Numerics.Vector2 pressedAt;
 
     // A video tried on this showing that did not reward: the bot takes the other way on.
     private Button? triedVideo;
@@ -39,6 +40,7 @@ public sealed class AutoplayRewards : Component
     {
         if (pressing)
         {
+            World.Pointer.MoveTo(pressedAt);
             World.Pointer.Release();
             pressing = false;
             return;
@@ -99,7 +101,8 @@ public sealed class AutoplayRewards : Component
     private void Press(Button button)
     {
         var rect = button.GetComponent<UiRect>()!.ScreenRect;
-        World.Pointer.Press(new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
+        pressedAt = new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        World.Pointer.Press(pressedAt);
         pressing = true;
         eyedButton = null;
         if (button == win?.m_ContinueButton || button == mission?.dailyGiftButton)

@@ -17,6 +17,7 @@ internal sealed class PointerFeed(X11ClickWatcher? clickWatcher)
     private const float KeyDragSpeed = 0.9f;
 
     private bool mouseDown;
+    private Vector2? lastIdleMouse;
     private bool keyDragging;
     private Vector2 keyFinger;
 
@@ -88,10 +89,14 @@ internal sealed class PointerFeed(X11ClickWatcher? clickWatcher)
             keyDragging = false;
             pointer.Release();
         }
-        else
+        else if (lastIdleMouse != mousePoint)
         {
+            // Only a mouse that moves moves the idle pointer: one left lying still must not drag
+            // a scripted finger (the autoplay bot's) to where it lies.
             pointer.MoveTo(mousePoint);
         }
+
+        lastIdleMouse = mousePoint;
     }
 
     private static float SidewaysKeys()

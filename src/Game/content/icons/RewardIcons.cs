@@ -78,7 +78,7 @@ public static class RewardIcons
         for (var i = 0; i < rays.Length; i++)
         {
             var angle = i * 30f;
-            rays[i] = Polygon(centre, PointAt(centre, 60f, angle - 7f), PointAt(centre, 60f, angle + 7f));
+            rays[i] = Polygon(centre, PointAt(centre, 49f, angle - 8f), PointAt(centre, 49f, angle + 8f));
         }
 
         return new IconPainter(Rays, Pixels).Paint(Union(rays).Cut(Circle(centre, 8f)), Color.White).ToTexture();

@@ -34,11 +34,11 @@ internal static class DailyScreensLayout
         mission.canvasGroup = group;
 
         Title(content.Node, "daily_title", ScreenPalette.Coin);
-        var card = Card(content.Node, new Vector2(0f, 120f), new Vector2(820f, 700f));
-        var rays = Icon("Rays", card.Node, RewardIcons.Rays, new Vector2(640f, 640f), ScreenPalette.Coin.WithAlpha(0.55f), new Vector2(0f, 70f));
+        var card = Card(content.Node, new Vector2(0f, 30f), new Vector2(820f, 700f));
+        var rays = Icon("Rays", card.Node, RewardIcons.Rays, new Vector2(600f, 600f), ScreenPalette.Coin.WithAlpha(0.55f), new Vector2(0f, 50f));
         mission.dailyRaysImage = rays;
 
-        var gift = UiKit.Element("Gift", card.Node, Middle, Middle, new Vector2(0f, 70f), GiftSize);
+        var gift = UiKit.Element("Gift", card.Node, Middle, Middle, new Vector2(0f, 50f), GiftSize);
         var back = Icon("Gift picture", gift.Node, RewardIcons.Coin, GiftSize, new Color(0.2f, 0.24f, 0.4f, 0.3f));
         var fill = Icon("Gift progress", gift.Node, RewardIcons.Coin, GiftSize, Color.White);
         fill.filled = true;
@@ -55,8 +55,8 @@ internal static class DailyScreensLayout
         mission.coinSprite = RewardIcons.Coin;
         mission.skins = [.. Enumerable.Range(1, RewardIcons.SkinCount).Select(RewardIcons.Skin)];
 
-        mission.dailyGiftButton = VideoButton("Get gift", content.Node, new Vector2(0f, -400f), "daily_get_gift");
-        mission.dailySkipButton = QuietButton("Skip", content.Node, new Vector2(0f, -600f), "daily_skip");
+        mission.dailyGiftButton = VideoButton("Get gift", content.Node, new Vector2(0f, -440f), "daily_get_gift");
+        mission.dailySkipButton = QuietButton("Skip", content.Node, new Vector2(0f, -630f), "daily_skip");
         return mission;
     }
 
