@@ -36,6 +36,15 @@ public sealed class LoginStreakTests
     }
 
     [Fact]
+    public void With_the_switch_off_the_streak_neither_shows_nor_lapses()
+    {
+        using var game = new ScreensGame(Saved(2, Now.AddHours(-50)), localClock: () => Now);
+
+        Assert.False(game.Find<EveryDayBonusController>().contentAllRewardPanel!.ActiveSelf);
+        Assert.Equal(2, SLS.Data.Game.dailyRewardStrick.Value);
+    }
+
+    [Fact]
     public void Collecting_a_day_pays_its_coins_as_the_streak_advances_and_the_day_cannot_be_collected_twice()
     {
         using var game = Launch(Saved(2, Now.AddHours(-30)));

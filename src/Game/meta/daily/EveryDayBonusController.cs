@@ -9,7 +9,7 @@ namespace Tolvane;
 /// <summary>
 /// The login streak: a panel of numbered days with growing rewards, one collectable every 24
 /// hours; a streak left for 48 hours starts again at day 1, and so does one whose every day has
-/// been collected. Collecting pays the day's coins at once, in the same step that advances the
+/// been collected. It runs only while its remote switch is on. Collecting pays the day's coins at once, in the same step that advances the
 /// streak, so no quit in between can take the coins and leave the day spent.
 /// </summary>
 public sealed class EveryDayBonusController : Component
@@ -46,6 +46,12 @@ public sealed class EveryDayBonusController : Component
 
     public void CheckTime()
     {
+        // While the streak's switch is off the player never sees it, so neither does it lapse.
+        if (!DVR.ENABLE_DAILY_BONUS)
+        {
+            return;
+        }
+
         var game = SLS.Data.Game;
         outGameTime = game.outGameTime.Value;
         if (game.dailyRewardStrick.Value <= 0)
@@ -154,11 +160,5 @@ public sealed class EveryDayBonusController : Component
         }
     }
 
-    private void ShowPanel()
-    {
-        if (DVR.ENABLE_DAILY_BONUS)
-        {
-            contentAllRewardPanel?.SetActive(true);
-        }
-    }
+    private void ShowPanel() => contentAllRewardPanel?.SetActive(true);
 }
