@@ -7,7 +7,9 @@ namespace Tolvane;
 
 /// <summary>
 /// The lose screen: a plain retry, or, where the remote switch allows it and the crowd fell
-/// before the end line, a respawn for a video with the retry coming a few seconds later.
+/// before the end line, a respawn for a video with the retry coming a few seconds later. A crowd
+/// that comes back by any way (the testers' respawn key too) closes it and reopens the level,
+/// so the lost screen never covers a living crowd.
 /// </summary>
 public sealed class LoseUI : UIBehaviour
 {
@@ -22,6 +24,9 @@ public sealed class LoseUI : UIBehaviour
     public Button? m_RespawnBtn;
     public Button? m_TryAgainBtn;
     public EndLine? endLine;
+
+    // The crowd watched for a return while the screen shows.
+    private GroupManager? watchedCrowd;
 
     protected override void InitInternal()
     {
@@ -40,6 +45,7 @@ public sealed class LoseUI : UIBehaviour
         }
 
         base.ShowInternal();
+        WatchCrowd(GroupManager.Instance);
         m_RestartBtn?.SetInactive();
         m_RespawnBtn?.SetInactive();
         m_TryAgainBtn?.SetInactive();
@@ -56,6 +62,30 @@ public sealed class LoseUI : UIBehaviour
         m_RestartBtn.SetInteractable(true);
         m_RespawnBtn.SetInteractable(true);
         m_TryAgainBtn.SetInteractable(true);
+    }
+
+    protected override void HideInternal()
+    {
+        WatchCrowd(null);
+        base.HideInternal();
+    }
+
+    protected override void Destroyed() => WatchCrowd(null);
+
+    private void WatchCrowd(GroupManager? crowd)
+    {
+        watchedCrowd?.OnAddCharacter.Remove(GroupManager_OnAddCharacter);
+        watchedCrowd = crowd is { IsDestroyed: false } ? crowd : null;
+        watchedCrowd?.OnAddCharacter.Add(GroupManager_OnAddCharacter);
+    }
+
+    private void GroupManager_OnAddCharacter(Character unit) => CrowdBack();
+
+    /// <summary>The crowd is back in the level: the run goes on, to a win or a loss of its own.</summary>
+    private void CrowdBack()
+    {
+        World.FindFirst<LevelBase>()?.Resume();
+        Hide();
     }
 
     private IEnumerator RestartLater()
@@ -97,8 +127,7 @@ public sealed class LoseUI : UIBehaviour
         }
 
         RespawnManager.Instance?.Respawn();
-        World.FindFirst<LevelBase>()?.Resume();
-        Hide();
+        CrowdBack();
         if (World.FindFirst<FinalCharacter>() is { } boss)
         {
             boss.BaseHP = RespawnBossLife;

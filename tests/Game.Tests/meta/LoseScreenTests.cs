@@ -60,6 +60,31 @@ public sealed class LoseScreenTests
     }
 
     [Fact]
+    public void A_crowd_brought_back_by_the_testers_key_closes_the_lose_screen_and_runs_on_at_a_touch()
+    {
+        using var game = new ScreensGame();
+        var lose = game.Lose();
+        game.Tap();
+        game.Step(10);
+        var crowd = GroupManager.Instance!;
+        foreach (var unit in crowd.Characters.ToArray())
+        {
+            unit.Die(false);
+        }
+
+        game.Step(3);
+        Assert.True(lose.IsShown);
+        game.Game.Host.PressKey(CrowdForge.Runtime.Hosts.Key.F2);
+        game.Step(3);
+
+        Assert.False(lose.IsShown);
+        Assert.Equal(RespawnManager.RespawnCount, crowd.Characters.Count);
+        game.Tap();
+        game.Step(30);
+        Assert.True(crowd.IsMoving);
+    }
+
+    [Fact]
     public void Retry_plays_the_level_again_and_the_new_load_closes_the_lose_screen()
     {
         using var game = new ScreensGame();
