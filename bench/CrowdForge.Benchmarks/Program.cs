@@ -5,7 +5,7 @@ using CrowdForge.Benchmarks;
 // with `-- --filter '*Save*'`. `-- crowd-run` measures a minute of the 1,000-unit run directly,
 // `-- urgent-save` what a change that goes to disk at once costs the game's thread,
 // `-- track-elements` a ×3 gate on 300 units and a fight of 300 against 300, `-- ragdolls` 300
-// ragdolls falling at once.
+// ragdolls falling at once, `-- boss-battle` 1,000 units fighting the boss round it.
 // Figures go into docs/performance.md with the machine they came from.
 switch (args)
 {
@@ -20,6 +20,9 @@ switch (args)
         return;
     case ["ragdolls"]:
         RagdollSoak.Run(Console.Out);
+        return;
+    case ["boss-battle"]:
+        BossBattleSoak.Run(Console.Out);
         return;
 }
 

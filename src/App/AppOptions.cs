@@ -39,4 +39,10 @@ internal sealed record AppOptions
 
     /// <summary>How rewarded videos end; in the window only a failure or no video is scripted, the rest is the viewer's choice.</summary>
     public RewardedVideoOutcome RewardedVideo { get; init; } = RewardedVideoOutcome.Reward;
+
+    /// <summary>Show the due daily reminder on the desktop and exit; what the reminder's timer runs.</summary>
+    public bool ShowReminder { get; init; }
+
+    /// <summary>Testers: the screen to open once the first level is up ("shop" or "chests"), or null.</summary>
+    public string? Open { get; init; }
 }

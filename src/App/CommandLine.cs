@@ -29,6 +29,10 @@ internal static partial class CommandLine
                                 how rewarded videos end (default reward): watched,
                                 closed early, failing to show, or none available;
                                 in the window the viewer watches or closes them
+          --show-reminder       show the daily reminder on the desktop now and exit
+                                (the reminder's timer starts the game so)
+          --open shop|chests    testers: open the skins shop, or the chest room with
+                                three keys, once the first level is up
           --help                show this text
         """;
 
@@ -50,6 +54,8 @@ internal static partial class CommandLine
         var showcase = false;
         bool? internet = null;
         var rewardedVideo = RewardedVideoOutcome.Reward;
+        var showReminder = false;
+        string? open = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -83,6 +89,9 @@ internal static partial class CommandLine
                     break;
                 case "--showcase":
                     showcase = true;
+                    break;
+                case "--show-reminder":
+                    showReminder = true;
                     break;
                 case "--frames":
                     var frameCount = Value();
@@ -155,6 +164,15 @@ internal static partial class CommandLine
 
                     rewardedVideo = outcome;
                     break;
+                case "--open":
+                    open = Value();
+                    if (open is not (Tolvane.TesterScreenOpener.Shop or Tolvane.TesterScreenOpener.Chests))
+                    {
+                        error = "--open needs shop or chests.";
+                        return null;
+                    }
+
+                    break;
                 case "--set":
                     var pair = Value();
                     var match = pair is null ? null : SetPattern().Match(pair);
@@ -193,6 +211,8 @@ internal static partial class CommandLine
             Showcase = showcase,
             Internet = internet,
             RewardedVideo = rewardedVideo,
+            ShowReminder = showReminder,
+            Open = open,
         };
     }
 

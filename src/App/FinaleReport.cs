@@ -14,7 +14,14 @@ internal static class FinaleReport
             {
                 report.BossSpawned(level, boss.Life);
                 boss.OnDeath.Add(_ => report.BossDefeated(level));
-                boss.OnDeathOneToOne.Add(() => report.BossDefeated(level));
+                // The duel also raises it to close the boss's bar when the champion falls; only a fallen boss is defeated.
+                boss.OnDeathOneToOne.Add(() =>
+                {
+                    if (boss.IsDead)
+                    {
+                        report.BossDefeated(level);
+                    }
+                });
             });
         }
     }

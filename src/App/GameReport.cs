@@ -32,12 +32,16 @@ internal sealed class GameReport
             world.FindFirst<EndLine>()?.OnEndLineCrossed.Add(EndLine_OnEndLineCrossed);
             TrackReport.Attach(world, report, level);
             FinaleReport.Attach(world, report, level);
+            SoloBattleReport.Attach(world, report, level);
+            BonusReport.Attach(world, report, level);
             attached.unshownLevel = (level, world.Clock.FrameCount);
         });
         flow.OnStart.Add(() => report.RunStarted(loadedLevel));
         flow.OnWin.Add(() => report.LevelWon(loadedLevel));
         flow.OnGameEnd.Add(() => report.LevelLost(loadedLevel));
         screens.OnScreenShown.Add(report.ScreenShown);
+        EnvironmentReport.Attach(report, levels);
+        MetaReport.Attach(report);
         RewardsReport.Attach(world, report);
         return attached;
     }

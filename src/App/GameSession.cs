@@ -25,11 +25,19 @@ internal static class GameSession
         {
             AutoplayBot.Attach();
             AutoplayRewards.Attach();
+            AutoplayDuel.Attach();
+            AutoplayRateUs.Attach();
+            AutoplayChests.Attach();
         }
 
         if (options.Levels is { } levels)
         {
             LevelLimit.Attach(world, levels);
+        }
+
+        if (options.Open is { } screen)
+        {
+            TesterScreenOpener.Attach(screen);
         }
 
         return options.Report ? GameReport.Attach(world, new ReportWriter(StandardOutput.Stream, Console.Error)) : null;

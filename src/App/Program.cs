@@ -23,6 +23,11 @@ if (options is null)
 
 try
 {
+    if (options.ShowReminder)
+    {
+        return ReminderShow.Run(Environment.GetEnvironmentVariable, DateTime.Now);
+    }
+
     if (options.CheckLevels)
     {
         var count = LevelBuildList.CheckAll(LevelBuildList.DefaultFolder, LevelTemplates.Standard);

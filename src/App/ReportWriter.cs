@@ -60,6 +60,39 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
 
     public void BossDefeated(int level) => LevelEvent("boss_defeated", level);
 
+    /// <summary>The solo battle's champion is made, with the life it duels with.</summary>
+    public void ChampionMade(int level, float life) => Write(writer =>
+    {
+        writer.WriteString("event", "champion_made");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("life", life);
+    });
+
+    /// <summary>The duel begins: the damages of the champion's and the boss's blows.</summary>
+    public void DuelStarted(int level, int championDamage, int bossDamage) => Write(writer =>
+    {
+        writer.WriteString("event", "duel_started");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("championDamage", championDamage);
+        writer.WriteNumber("bossDamage", bossDamage);
+    });
+
+    public void BossLaunched(int level, float strength) => Write(writer =>
+    {
+        writer.WriteString("event", "boss_launched");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("strength", strength);
+    });
+
+    /// <summary>The thrown boss ends the level with the strip's coefficient; <paramref name="rested"/> false when the wait for it ran out.</summary>
+    public void BossLanded(int level, int coef, bool rested) => Write(writer =>
+    {
+        writer.WriteString("event", "boss_landed");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("coef", coef);
+        writer.WriteBoolean("rested", rested);
+    });
+
     public void LevelWon(int level) => LevelEvent("level_won", level);
 
     public void LevelLost(int level) => LevelEvent("level_lost", level);
@@ -114,25 +147,28 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteNumber("count", count);
     });
 
-    /// <summary>A won level's reward, credited: its coins and whether a video tripled them.</summary>
-    public void RewardPaid(RewardPayment payment) => Write(writer =>
+    /// <summary>The environment's look was put on show; <paramref name="shown"/> names its sky and water.</summary>
+    public void EnvironmentApplied(int level, EnvironmentShown shown) => Write(writer =>
     {
-        writer.WriteString("event", "reward_paid");
-        writer.WriteNumber("level", payment.Level);
-        writer.WriteNumber("coins", payment.Coins);
-        writer.WriteBoolean("video", payment.Video);
+        writer.WriteString("event", "environment_applied");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("index", shown.Index);
+        writer.WriteString("sky", shown.Sky);
+        writer.WriteString("water", shown.Water);
+        writer.WriteBoolean("bonus", shown.Bonus);
+        writer.WriteBoolean("green", shown.Green);
     });
 
-    /// <summary>The daily mission's gift, taken for a video or skipped: a skin number, or 0 for coins.</summary>
-    public void DailyGift(DailyGift gift) => Write(writer =>
+    /// <summary>The saved environment moved on at the win of <paramref name="level"/>; it shows from the next level load.</summary>
+    public void EnvironmentAdvanced(int level, int index) => Write(writer =>
     {
-        writer.WriteString("event", "daily_gift");
-        writer.WriteNumber("level", gift.Level);
-        writer.WriteNumber("gift", gift.Gift);
-        writer.WriteBoolean("taken", gift.Taken);
+        writer.WriteString("event", "environment_advanced");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("index", index);
     });
 
-    private void Write(Action<Utf8JsonWriter> members)
+    /// <summary>Writes one line of the members given; the reports of the game's parts write their own lines through it.</summary>
+    internal void Write(Action<Utf8JsonWriter> members)
     {
         lock (gate)
         {

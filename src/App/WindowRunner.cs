@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using CrowdForge.Runtime;
 using CrowdForge.Runtime.Platform;
+using CrowdForge.Runtime.Platform.Notifications;
 using CrowdForge.Runtime.Raylib.Hosting;
 using Tolvane.Content;
 using Tolvane.Content.Showcase;
@@ -33,6 +34,7 @@ internal static class WindowRunner
         // each takes a good part of the start.
         var making = Task.Run(() => new World(new PreferenceStore(options.DataFolder, Console.Error), options.Seed));
         GameReport? report = null;
+        BackgroundNotifications? reminders = null;
         var preparation = Task.Run(async () =>
         {
             var world = await making.ConfigureAwait(false);
@@ -42,6 +44,13 @@ internal static class WindowRunner
             }
             else
             {
+                // Runs that stop by themselves are scripted, and leave the desktop's timers alone.
+                if (options.Frames is null && options.ScreenshotPath is null)
+                {
+                    reminders = DesktopReminders.For(options.DataFolder);
+                    DeviceServices.For(world).Notifications = reminders;
+                }
+
                 report = GameSession.Start(world, options);
             }
         });
@@ -54,7 +63,11 @@ internal static class WindowRunner
             ScreenshotPath = options.ScreenshotPath,
             FixedFrameStep = options.ScreenshotPath is null ? null : ScreenshotFrameStep,
         };
-        return new WindowHost(making, settings) { Preparation = preparation, AfterFrame = AfterFrame }.Run();
+        var exitCode = new WindowHost(making, settings) { Preparation = preparation, AfterFrame = AfterFrame }.Run();
+
+        // A reminder switched on or off just before quitting still reaches the desktop.
+        reminders?.WaitIdle(SystemdReminders.CommandTimeout * 2);
+        return exitCode;
 
         void AfterFrame(WindowFrame frame)
         {

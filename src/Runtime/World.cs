@@ -60,10 +60,18 @@ public sealed class World
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>
+    /// Timestamp ticks (<see cref="System.Diagnostics.Stopwatch.Frequency"/> a second) the frame
+    /// systems (physics, navigation, animation and the like) took in the last step; the rest of
+    /// a step is the components' and routines' own code. Benchmarks read it.
+    /// </summary>
+    public long LastSystemTicks { get; private set; }
+
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {
         Current = this;
+        LastSystemTicks = 0;
         Clock.Advance(realDelta);
         Pointer.Latch();
         Scenes.Process();
@@ -83,10 +91,13 @@ public sealed class World
     // lets a newcomer join the list mid-pass and run from this frame on.
     private void RunSystems(List<IFrameSystem> systems)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < systems.Count; i++)
         {
             systems[i].RunFrame(this);
         }
+
+        LastSystemTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     /// <summary>The first component of this kind in the loaded scenes; inactive objects only when asked.</summary>

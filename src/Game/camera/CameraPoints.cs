@@ -30,11 +30,12 @@ public static class CameraPoints
         // Pulls back a touch beyond the run's view, ready for the crowd to set off again.
         Free(PointOfView.MergeEnd, new Vector3(0f, 11f, -12f), new Vector3(30f, 0f, 0f), moveSpeed: 4f, rotationSpeed: 3f),
 
-        // A three-quarter view from the right of the duel; the target is already raised to mid-fight height.
-        Locked(PointOfView.BossBattleOneToOne, new Vector3(9f, 3f, -10f), moveSpeed: 2f),
+        // From the right of the duel and a little behind it, so the grown champion stands beside the boss rather than in front of
+        // it, turned to the fighters and tilted down past the target (raised to mid-fight height) to their feet.
+        Locked(PointOfView.BossBattleOneToOne, new Vector3(13f, 3f, -7f), moveSpeed: 3f, tilt: 14f),
 
-        // Chases the launched boss down the scored strips.
-        Locked(PointOfView.FinalBossFlight, new Vector3(0f, 6f, -14f), moveSpeed: 3f),
+        // Chases the launched boss down the scored strips, high enough to look over the champion left behind.
+        Locked(PointOfView.FinalBossFlight, new Vector3(0f, 13f, -15f), moveSpeed: 3f),
 
         // High and steep over the ring of units in front of the boss.
         Free(PointOfView.SorrundBoss, new Vector3(0f, 18f, -14f), new Vector3(48f, 0f, 0f), moveSpeed: 2.5f, rotationSpeed: 2.5f),
@@ -49,10 +50,12 @@ public static class CameraPoints
         rotationSpeed = rotationSpeed,
     };
 
-    private static CameraPoint Locked(PointOfView view, Vector3 position, float moveSpeed) => new()
+    /// <param name="tilt">Degrees the view looks down past its target.</param>
+    private static CameraPoint Locked(PointOfView view, Vector3 position, float moveSpeed, float tilt = 0f) => new()
     {
         pointOfView = view,
         possitionOffset = position,
+        rotationOffset = new Vector3(tilt, 0f, 0f),
         moveSpeed = moveSpeed,
         lockOnTarget = true,
     };

@@ -12,8 +12,8 @@ public static class GameEnvironment
 
     public static readonly Color Horizon = new(0.6f, 0.8f, 1f);
 
-    /// <summary>Builds it all; the sun, whose shadows the quality levels switch.</summary>
-    public static DirectionalLight Build()
+    /// <summary>Builds it all; the sun, whose shadows the quality levels switch, and the sea, whose look the environments change.</summary>
+    public static (DirectionalLight Sun, MeshRenderer Sea) Build()
     {
         var settings = RenderWorld.Of(World.Current!).Settings;
         settings.Skybox = Material.Sky("Sky", new Color(0.16f, 0.45f, 0.95f), Horizon, new Color(0.45f, 0.7f, 0.95f));
@@ -36,6 +36,6 @@ public static class GameEnvironment
         water.material = Material.Water("Sea", new Color(0.05f, 0.42f, 0.78f), new Color(0.5f, 0.86f, 0.98f), animated: true);
         water.castShadows = false;
         water.Node.Position = new Vector3(0f, WaterLevel, 80f);
-        return sun;
+        return (sun, water);
     }
 }

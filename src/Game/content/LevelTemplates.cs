@@ -73,12 +73,20 @@ public sealed class LevelTemplates
         templates.Register("Castle", CastleTemplate.Create);
         templates.Register("RespawnCheckpoint", CheckpointTemplate.Create);
         templates.Register("BossSpot", Units.BossTemplate.CreateSpot);
+        templates.Register("ChestSpot", Units.ChestTemplate.CreateSpot);
+        templates.Register("BonusSpot", Units.ChestTemplate.CreateBonusSpot);
         templates.Register("PartySpot", PartySpotTemplate.Create);
         templates.Register("FinishBuild", FinishBuildTemplate.Create);
         templates.Register("BossLevelController", static () =>
         {
             var template = SceneObject.CreateTemplate("LevelController");
             template.AddComponent<LevelControllerChanger>();
+            return template;
+        });
+        templates.Register("BonusLevelController", static () =>
+        {
+            var template = SceneObject.CreateTemplate("LevelController");
+            template.AddComponent<BonusLevelController>();
             return template;
         });
         templates.Register("LevelBase", static () =>

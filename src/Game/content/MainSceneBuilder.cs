@@ -43,7 +43,8 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
         new SceneObject("RewardedVideoPlayer").AddComponent<RewardedVideoPlayer>();
         new SceneObject("AdController").AddComponent<AdController>();
         var audio = BuildAudio(scene);
-        var sun = GameEnvironment.Build();
+        var (sun, sea) = GameEnvironment.Build();
+        EnvironmentLooks.BuildChanger(sea);
         var camera = CameraRigBuilder.Build().SceneObject.GetComponentInChildren<Camera>(includeInactive: true);
         var optimizer = PerfomanceOptimizatorSetup.Build(camera, sun);
         BuildGameFlow(audio, optimizer);
@@ -51,6 +52,7 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
         TesterLogWindowSetup.Build();
         new SceneObject("TesterRespawnKey").AddComponent<TesterRespawnKey>();
         new SceneObject("StartingUnit").AddComponent<StartingUnit>();
+        new SceneObject("NotificationsController").AddComponent<NotificationsController>();
         BuildPools();
     }
 

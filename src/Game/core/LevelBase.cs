@@ -40,6 +40,8 @@ public class LevelBase : Component
     protected override void Activated()
     {
         MainController.Instance?.OnStart.Add(OnStart);
+        MainController.Instance?.OnWin.Add(MainController_OnLevelEnded);
+        MainController.Instance?.OnGameEnd.Add(MainController_OnLevelEnded);
         crowd = GroupManager.Instance;
         crowd?.OnRemoveLastCharacter.Add(OnRemoveLastCharacter);
         LevelsController.Instance?.OnLevelReload.Add(OnLevelReload);
@@ -55,6 +57,8 @@ public class LevelBase : Component
     protected override void Deactivated()
     {
         MainController.Instance?.OnStart.Remove(OnStart);
+        MainController.Instance?.OnWin.Remove(MainController_OnLevelEnded);
+        MainController.Instance?.OnGameEnd.Remove(MainController_OnLevelEnded);
         crowd?.OnRemoveLastCharacter.Remove(OnRemoveLastCharacter);
         LevelsController.Instance?.OnLevelReload.Remove(OnLevelReload);
         endLine?.OnEndLineCrossed.Remove(OnEndLineCrossed);
@@ -112,7 +116,8 @@ public class LevelBase : Component
         }
     }
 
-    private void OnRemoveLastCharacter()
+    /// <summary>Loses the level, unless it has already ended.</summary>
+    protected void LoseLevel()
     {
         if (!IsLevelOver)
         {
@@ -120,6 +125,11 @@ public class LevelBase : Component
             MainController.Instance?.GameOver();
         }
     }
+
+    private void OnRemoveLastCharacter() => LoseLevel();
+
+    // A level ended from elsewhere (a scored strip, a tester's skip) is not ended a second time from here.
+    private void MainController_OnLevelEnded() => IsLevelOver = true;
 
     private void OnLevelReload()
     {

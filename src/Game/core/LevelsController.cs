@@ -48,6 +48,10 @@ public sealed class LevelsController : SceneSingletons<LevelsController>
         if (CanChangeLevel(nameof(NextLevel)))
         {
             levelProvider.LoadLevel(SLS.Data.Game.Level.Value);
+            if (RateUs.Instance is { IsDestroyed: false } rateUs)
+            {
+                rateUs.Show();
+            }
         }
     }
 

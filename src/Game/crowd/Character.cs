@@ -35,6 +35,9 @@ public abstract class Character : Component
 
     public int Level => level;
 
+    /// <summary>The effect this unit's death leaves, for a champion that takes its place.</summary>
+    internal ParticleEffect? DeathEffect => endPS;
+
     public CharacterAnimator? AnimationController => characterAnimator;
 
     public NavigationAgent? NavigationAgent => navigationAgent;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using CrowdForge.Runtime.Physics;
 using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.Time;
 
 namespace Tolvane;
 
@@ -24,6 +25,9 @@ public class MyCharacter : Character, ITriggerReceiver
     private FinalCharacter? finalCharacter;
     private float damage;
     private AnimatorEventDelegate? animatorEventDelegate;
+
+    // The walk up to the boss and the fight that follows: one at a time, however often the crowd's jostling takes the unit out of the boss's trigger and back.
+    private Routine? approach;
 
     public bool IsJumping => isJumping;
 
@@ -82,7 +86,10 @@ public class MyCharacter : Character, ITriggerReceiver
         }
 
         finalCharacter = final;
-        StartRoutine(Approach());
+        if (approach is not { IsDone: false })
+        {
+            approach = StartRoutine(Approach());
+        }
     }
 
     public void TriggerStayed(Collider other)

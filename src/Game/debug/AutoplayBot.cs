@@ -45,6 +45,14 @@ public sealed class AutoplayBot : Component
             return;
         }
 
+        if (AutoplayRateUs.WindowUp || AutoplayChests.RoomUp)
+        {
+            // A window over the level takes the finger; think again once it is gone.
+            LetGo();
+            idleSince = (float)World.Clock.Time;
+            return;
+        }
+
         if (current != crowd)
         {
             // A new level: think for a moment before touching it.

@@ -16,8 +16,6 @@ public sealed class AutoplayRewards : Component
 
     private Button? eyedButton;
     private double eyedSince;
-    private bool pressing;
-    private System.Numerics.Vector2 pressedAt;
 
     // A video tried on this showing that did not reward: the bot takes the other way on.
     private Button? triedVideo;
@@ -38,14 +36,6 @@ public sealed class AutoplayRewards : Component
 
     protected override void Frame()
     {
-        if (pressing)
-        {
-            World.Pointer.MoveTo(pressedAt);
-            World.Pointer.Release();
-            pressing = false;
-            return;
-        }
-
         var wanted = Wanted();
         if (wanted != eyedButton)
         {
@@ -100,10 +90,7 @@ public sealed class AutoplayRewards : Component
 
     private void Press(Button button)
     {
-        var rect = button.GetComponent<UiRect>()!.ScreenRect;
-        pressedAt = new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
-        World.Pointer.Press(pressedAt);
-        pressing = true;
+        AutoplayTap.Tap(World, button);
         eyedButton = null;
         if (button == win?.m_ContinueButton || button == mission?.dailyGiftButton)
         {

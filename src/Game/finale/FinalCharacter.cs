@@ -40,6 +40,9 @@ public class FinalCharacter : Character
     // The blasts' delayed kills, cancelled when the boss falls so no unit dies for a fight already won.
     private readonly List<Routine> blastKills = [];
 
+    // Only the crowd's fight answers an attack's end; a duel's blows end without a victory pose.
+    private bool crowdFight;
+
     public readonly Notification OnKickEnemy = new();
     public readonly Notification OnDeathOneToOne = new();
     public readonly Notification OnFightStarted = new();
@@ -91,6 +94,17 @@ public class FinalCharacter : Character
     }
 
     public virtual void Fight() => StartRoutine(Fighting());
+
+    /// <summary>
+    /// Whether it strikes back in a duel: a boss whose animation has the duel's blow does. One
+    /// without it (a chest) only takes blows, and the duel passes its turns.
+    /// </summary>
+    public virtual bool FightsBackOneToOne =>
+        characterAnimator?.animator?.definition?.Layers.Any(static layer => layer.States.Any(static state => state.Name == "OneToOneAttack")) == true;
+
+    /// <summary>At the duel's final blow: the body thrown onto the scored strips, or none for a boss that is not thrown.</summary>
+    public virtual RagdollBody? TurnIntoRagdoll() =>
+        (GetComponent<RagdollFinalActivator>() ?? SceneObject.AddComponent<RagdollFinalActivator>()).Activate();
 
     public override void TakeDamage(float damage)
     {
@@ -216,7 +230,7 @@ public class FinalCharacter : Character
 
     public void OnAttackEnd()
     {
-        if (IsDead)
+        if (IsDead || !crowdFight)
         {
             return;
         }
@@ -274,6 +288,7 @@ public class FinalCharacter : Character
     private IEnumerator Fighting()
     {
         OnFightStarted.Raise();
+        crowdFight = true;
         myCharacters = GroupManager.Instance?.Characters ?? [];
         yield return new WaitGameSeconds(MeasureDelaySeconds);
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.UI;
 
 namespace Tolvane;
 
@@ -11,6 +12,9 @@ public sealed class FinalCharacterHP : Component
     public WorldBar? healthBar;
     public SceneObject? content;
     private FinalCharacter? finalCharacter;
+
+    // The number shown: a crowd's blows change the health many times a frame, the whole number far less often.
+    private float shownHealth = float.NaN;
 
     protected override void Created() => finalCharacter = GetComponentInParent<FinalCharacter>();
 
@@ -53,9 +57,13 @@ public sealed class FinalCharacterHP : Component
 
     private void FinalCharacter_OnHealthChanged(float health)
     {
-        if (healthText is not null)
+        var shown = MathF.Ceiling(health);
+        if (healthText is not null && !shown.Equals(shownHealth))
         {
-            healthText.Text = string.Format(CultureInfo.InvariantCulture, "{0}", MathF.Ceiling(health));
+            shownHealth = shown;
+            healthText.Text = shown is >= 0f and < SmallNumbers.Count
+                ? SmallNumbers.Text((int)shown)
+                : shown.ToString(CultureInfo.InvariantCulture);
         }
 
         if (healthBar is not null && finalCharacter is not null)

@@ -10,6 +10,12 @@ public sealed class FinalCharacterSpot : Component
     /// <summary>One boss per level number; levels start at 1, so the first is never chosen.</summary>
     public FinalCharacter[] finalCharacters = [];
 
+    /// <summary>
+    /// The boss the level file asks for, by template number; 0 picks it by the level number. The
+    /// level list loops, so a level played again under a higher number keeps the boss made for it.
+    /// </summary>
+    public int bossNumber;
+
     public readonly Notification<FinalCharacter> OnFinalCharacterSpawned = new();
 
     public void SpawnBoss(int level)
@@ -19,7 +25,7 @@ public sealed class FinalCharacterSpot : Component
             return;
         }
 
-        var template = finalCharacters[Math.Clamp(level, 0, finalCharacters.Length - 1)];
+        var template = finalCharacters[Math.Clamp(bossNumber > 0 ? bossNumber : level, 0, finalCharacters.Length - 1)];
         var facingBack = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var boss = SceneObject.Instantiate(template, Node.Position, facingBack);
         OnFinalCharacterSpawned.Raise(boss);

@@ -17,7 +17,13 @@ public sealed class LevelControllerChanger : Component
             return;
         }
 
-        // The duel's controller comes with the solo battle; until then both switch positions play the crowd's fight.
-        SceneObject.AddComponent<BossLevelController_MultiBattle>();
+        if (DVR.ENABLE_SOLO_BOSS_BATTLE)
+        {
+            SceneObject.AddComponent<BossLevelController_SolloBattle>();
+        }
+        else
+        {
+            SceneObject.AddComponent<BossLevelController_MultiBattle>();
+        }
     }
 }

@@ -1,9 +1,10 @@
+using CrowdForge.Runtime.Events;
 using CrowdForge.Runtime.Tweens;
 using Tolvane;
 
 /// <summary>
 /// The champion of the solo battle: the strongest unit, which absorbs the rest of the crowd and
-/// grows with every unit it takes in. Its duel comes with the finale.
+/// grows with every unit it takes in, then duels the boss one against one.
 /// </summary>
 public sealed class MyFinalCharacter : Character
 {
@@ -15,16 +16,75 @@ public sealed class MyFinalCharacter : Character
     public static float finalScale;
     private float scalePerOneChar;
     private float targetScale;
+    private AnimatorEventDelegate? animatorEventDelegate;
     private FinalCharacter? finalCharacter;
+    private bool isAttack;
     private bool isInited;
     private int count;
     private int curScaleCoef;
     private readonly Queue<int> scaleQueue = new();
 
+    public readonly Notification OnKickEnemy = new();
+    public readonly Notification OnDeathOneToOne = new();
+
     public float BaseHP => baseHP;
+
+    public bool IsAttack
+    {
+        get => isAttack;
+        set => isAttack = value;
+    }
 
     // The champion was a culled crowd unit; its duel's hit frames must come even while it is out of view.
     protected override void Started() => characterAnimator?.AnimateOffScreen();
+
+    protected override void Activated()
+    {
+        animatorEventDelegate = SceneObject.GetComponentInChildren<AnimatorEventDelegate>(includeInactive: true);
+        animatorEventDelegate?.OnAttackEnded.Add(AnimatorEventDelegate_OnAttackEnded);
+        animatorEventDelegate?.OnKickEnemy.Add(AnimatorEventDelegate_OnKickEnemy);
+    }
+
+    protected override void Deactivated()
+    {
+        animatorEventDelegate?.OnAttackEnded.Remove(AnimatorEventDelegate_OnAttackEnded);
+        animatorEventDelegate?.OnKickEnemy.Remove(AnimatorEventDelegate_OnKickEnemy);
+    }
+
+    /// <summary>Takes over the tier and the death effect of the unit it replaces, so it falls and bursts as that unit would.</summary>
+    internal void TakeOver(Character unit) => SetTemplateValues(unit.Level, unit.DeathEffect);
+
+    public override void Die(bool isPlaySound)
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        IsDead = true;
+        PlayPS();
+        if (DVR.ENABLE_SOLO_BOSS_BATTLE)
+        {
+            OnDeathOneToOne.Raise();
+        }
+        else
+        {
+            Death(this);
+        }
+
+        characterAnimator?.Death();
+    }
+
+    public void RaiceOnDeathOneToOne() => OnDeathOneToOne.Raise();
+
+    /// <summary>A champion that absorbed nobody duels with its own life as its bar's full value, so its bar still drains.</summary>
+    internal void HoldFullHealth()
+    {
+        if (baseHP <= 0f)
+        {
+            baseHP = Life;
+        }
+    }
 
     /// <summary>One unit absorbed: grow a step towards the size the fight calls for.</summary>
     public void MergeScale()
@@ -71,4 +131,8 @@ public sealed class MyFinalCharacter : Character
 
         curScaleCoef = scaleQueue.Count > 0 ? scaleQueue.Dequeue() : 1;
     }
+
+    private void AnimatorEventDelegate_OnAttackEnded() => isAttack = false;
+
+    private void AnimatorEventDelegate_OnKickEnemy() => OnKickEnemy.Raise();
 }

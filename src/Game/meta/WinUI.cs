@@ -41,7 +41,7 @@ public sealed class WinUI : UIBehaviour
 
     /// <summary>The bonus level being played; a controller kept from a level that has gone counts as none.</summary>
     private BonusLevelController? BonusLevel =>
-        bonusLevelController is { IsDestroyed: false, SceneObject.IsDestroyed: false } controller ? controller : null;
+        bonusLevelController is { IsInPlay: true, SceneObject.IsDestroyed: false } controller ? controller : null;
 
     /// <summary>The level's reward: 2.3 times the Unit price (or the strip's coefficient in the duel), the bonus level's coins on a bonus level, tripled for the video.</summary>
     public int CalcMoney(bool x3)
@@ -93,7 +93,7 @@ public sealed class WinUI : UIBehaviour
     {
         if (BonusLevel is null)
         {
-            bonusLevelController = World.FindFirst<BonusLevelController>();
+            bonusLevelController = BonusLevelController.InPlay(World);
         }
 
         return BonusLevel;
@@ -165,9 +165,18 @@ public sealed class WinUI : UIBehaviour
     {
         rewardChosen = true;
         m_NoThanksButton.SetInteractable(false);
-        m_CoinValue = CalcMoney(x3);
-        BonusLevelController.CollectedCoins = 0;
-        SLS.Data.Game.Coins.Value += m_CoinValue;
+        if (BonusLevel is { } bonus)
+        {
+            // The bonus level credits its own coins, once, and clears its count.
+            m_CoinValue = bonus.PayReward(x3 ? 3 : 1);
+        }
+        else
+        {
+            m_CoinValue = CalcMoney(x3);
+            BonusLevelController.CollectedCoins = 0;
+            SLS.Data.Game.Coins.Value += m_CoinValue;
+        }
+
         OnRewardPaid.Raise(new RewardPayment(LevelsController.Instance?.curLevel ?? 0, m_CoinValue, x3));
 
         m_CoinsAnimator?.Animate(m_CoinValue);

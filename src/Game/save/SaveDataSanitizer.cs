@@ -13,6 +13,8 @@ internal static class SaveDataSanitizer
     /// <param name="catalogue">The unit catalogue the slot tiers must exist in; without one, or with an empty one, only the lower bound is checked.</param>
     public static void Mend(SaveLoadData data, GameResources? catalogue)
     {
+        // Before the counters, so a negative skin price is mended once, to the first price.
+        SkinSaveMender.Mend(data.Game);
         ((ISaveRecord)data).VisitMembers(new CounterMender(string.Empty));
         MendSlots(data.Game, catalogue?.HighestTier ?? -1);
     }

@@ -119,11 +119,16 @@ public sealed class PerfomanceOptimizator : Component
     }
 
     /// <summary>
-    /// The water follows <see cref="IsLowQuality"/> whenever the environment is applied, so the
-    /// value is not needed; there is no environment in the game yet to apply again.
+    /// Applies the environment again; the water follows <see cref="IsLowQuality"/> whenever the
+    /// environment is applied, so the value is not needed.
     /// </summary>
     public void EnableAnimatedWater(bool value)
     {
+        // The changer of this world only: the last one registered may belong to a world gone by.
+        if (EnvironmentChanger.Instance is { IsDestroyed: false } changer && changer.World == World)
+        {
+            changer.SetEnvironment(changer.CurrentIndex, false);
+        }
     }
 
     public void SetRenderSacle(float value)

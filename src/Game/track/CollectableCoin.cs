@@ -34,6 +34,7 @@ public sealed class CollectableCoin : Component, ITriggerReceiver
         collected = true;
         global::AudioController.Instance?.PlaySound2D(AudioConstHolder.CollectBonusInLevel, -1f);
         SLS.Data.Game.Coins.Value += value;
+        BonusLevelController.CollectedCoins += value;
         SpawnCollectEffect();
         SpawnUICollectEffect();
         OnCollected.Raise(value);

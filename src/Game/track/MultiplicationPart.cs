@@ -22,6 +22,9 @@ public sealed class MultiplicationPart : Component, ITriggerReceiver
     private ParticleEffect? ps;
     private bool isVisit;
 
+    // A body made on the strip stands still before it is thrown: it lands only once it has moved.
+    private bool bodyMoved;
+
     public int Coef => coef;
 
     /// <summary>The strip last entered, while its level stands; a strip of an unloaded level counts as absent.</summary>
@@ -39,6 +42,18 @@ public sealed class MultiplicationPart : Component, ITriggerReceiver
 
     public void PlayPS() => ps?.Play();
 
+    protected override void Activated() => MainController.Instance?.OnWin.Add(StopWatching);
+
+    protected override void Deactivated() => MainController.Instance?.OnWin.Remove(StopWatching);
+
+    // The level is won once: after a win (this strip's, another's, or the wait for the landing
+    // running out) no strip takes the body in or wins again when it settles.
+    private void StopWatching()
+    {
+        finalBody = null;
+        isVisit = true;
+    }
+
     public void TriggerEntered(Collider other)
     {
         if (isVisit || !other.SceneObject.CompareTag(FinalTriggerTag))
@@ -48,6 +63,7 @@ public sealed class MultiplicationPart : Component, ITriggerReceiver
 
         curPart = this;
         finalBody = other.AttachedBody;
+        bodyMoved = false;
         isVisit = true;
     }
 
@@ -73,7 +89,9 @@ public sealed class MultiplicationPart : Component, ITriggerReceiver
             return;
         }
 
-        if (finalBody.Velocity.Length() < RestingSpeed)
+        var speed = finalBody.Velocity.Length();
+        bodyMoved |= speed >= RestingSpeed;
+        if (bodyMoved && speed < RestingSpeed)
         {
             finalBody = null;
             MainController.Instance?.WinLevel();

@@ -8,7 +8,7 @@ namespace Tolvane;
 
 /// <summary>
 /// The settings corner: a button that opens two switches, sound and vibration, stored in the
-/// saved game and applied at every start. Holding the button for three seconds opens the
+/// saved game and applied at every start, and the opt-in to the daily reminder. Holding the button for three seconds opens the
 /// testers' debug line.
 /// </summary>
 public sealed class SettingsUI : Component
@@ -27,6 +27,10 @@ public sealed class SettingsUI : Component
     public Image? vibration;
     public PerfomanceOptimizator? perfomanceOptimizator;
     public DebugInfo? debugInfo;
+    public string? notificationsOn;
+    public string? notificationsOff;
+    public Button? notificationsButton;
+    public Image? notifications;
     private bool settingsOpened;
     private CoroutineItem? openDebugCor;
 
@@ -43,6 +47,8 @@ public sealed class SettingsUI : Component
         SetIcon(sound, stored.SoundEnabled.Value, soundOn, soundOff);
         ApplySound(stored.SoundEnabled.Value);
         SetIcon(vibration, stored.VibrationEnabled.Value, vibrationOn, vibrationOff);
+
+        SetIcon(notifications, NotificationsController.Instance?.RemindersOn == true, notificationsOn, notificationsOff);
 
         // Applied in low quality too: the player's choice must hold from the start whatever the machine.
         Haptics.For(World).Enabled = stored.VibrationEnabled.Value;
@@ -81,6 +87,17 @@ public sealed class SettingsUI : Component
         Haptics.For(World).Enabled = setting.Value;
     }
 
+    public void OnNotificationsClick()
+    {
+        if (NotificationsController.Instance is not { } reminders)
+        {
+            return;
+        }
+
+        reminders.RemindersOn = !reminders.RemindersOn;
+        SetIcon(notifications, reminders.RemindersOn, notificationsOn, notificationsOff);
+    }
+
     public void OnPointerDown()
     {
         openDebugCor?.Stop();
@@ -106,6 +123,7 @@ public sealed class SettingsUI : Component
     {
         soundButton?.onClick.Add(OnSoundClick);
         vibrationButton?.onClick.Add(OnVibrationClick);
+        notificationsButton?.onClick.Add(OnNotificationsClick);
         settings?.GetComponent<Button>()?.onClick.Add(OnClickOnSettings);
         press?.OnPressed.Add(OnPointerDown);
         press?.OnReleased.Add(OnPointerUp);
@@ -117,6 +135,7 @@ public sealed class SettingsUI : Component
     {
         soundButton?.onClick.Remove(OnSoundClick);
         vibrationButton?.onClick.Remove(OnVibrationClick);
+        notificationsButton?.onClick.Remove(OnNotificationsClick);
         settings?.GetComponent<Button>()?.onClick.Remove(OnClickOnSettings);
         press?.OnPressed.Remove(OnPointerDown);
         press?.OnReleased.Remove(OnPointerUp);
@@ -138,6 +157,7 @@ public sealed class SettingsUI : Component
         {
             soundButton?.SceneObject.SetActive(true);
             vibrationButton?.SceneObject.SetActive(true);
+            notificationsButton?.SceneObject.SetActive(true);
         }
 
         var clock = World.Clock;
@@ -155,6 +175,7 @@ public sealed class SettingsUI : Component
         {
             soundButton?.SceneObject.SetActive(false);
             vibrationButton?.SceneObject.SetActive(false);
+            notificationsButton?.SceneObject.SetActive(false);
         }
     }
 
@@ -164,6 +185,8 @@ public sealed class SettingsUI : Component
         SetAlpha(vibration, alpha);
         SetAlpha(soundButton?.targetGraphic, alpha);
         SetAlpha(vibrationButton?.targetGraphic, alpha);
+        SetAlpha(notifications, alpha);
+        SetAlpha(notificationsButton?.targetGraphic, alpha);
     }
 
     private static void SetAlpha(Graphic? graphic, float alpha)

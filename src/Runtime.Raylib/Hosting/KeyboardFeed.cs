@@ -29,6 +29,7 @@ internal sealed class KeyboardFeed
     [
         (KeyboardKey.F1, Key.F1, false),
         (KeyboardKey.F2, Key.F2, false),
+        (KeyboardKey.F3, Key.F3, false),
         (KeyboardKey.T, Key.T, true),
     ];
 

@@ -17,7 +17,7 @@ internal sealed class PointerFeed(X11ClickWatcher? clickWatcher)
     private const float KeyDragSpeed = 0.9f;
 
     private bool mouseDown;
-    private Vector2? lastIdleMouse;
+    private Vector2? lastMousePoint;
     private bool keyDragging;
     private Vector2 keyFinger;
 
@@ -25,6 +25,8 @@ internal sealed class PointerFeed(X11ClickWatcher? clickWatcher)
     {
         var mouse = MouseInWindowPixels();
         var mousePoint = area.ToScreen(mouse, screen);
+        var mouseMoved = mousePoint != lastMousePoint;
+        lastMousePoint = mousePoint;
 
         // Raylib reports the first touch as the left button too. Its pressed and released flags
         // compare the button at this poll with the one before, so a press and release that reach
@@ -89,14 +91,12 @@ internal sealed class PointerFeed(X11ClickWatcher? clickWatcher)
             keyDragging = false;
             pointer.Release();
         }
-        else if (lastIdleMouse != mousePoint)
+        else if (mouseMoved)
         {
-            // Only a mouse that moves moves the idle pointer: one left lying still must not drag
-            // a scripted finger (the autoplay bot's) to where it lies.
+            // Only a mouse that moves moves the pointer: a resting mouse would pull a scripted
+            // finger (the autoplay bot's) back under it every frame.
             pointer.MoveTo(mousePoint);
         }
-
-        lastIdleMouse = mousePoint;
     }
 
     private static float SidewaysKeys()

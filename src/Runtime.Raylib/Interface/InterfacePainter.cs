@@ -70,7 +70,21 @@ internal sealed class InterfacePainter(FontLibrary fonts, GpuCache cache)
     {
         var rect = item.Rect;
         var radius = image.cornerRadius * item.PixelScale;
-        var texture = SpriteLibrary.TryGet(image.DisplayedSprite, out var sprite) ? cache.Texture(sprite) : 0u;
+        uint texture;
+        if (image.picture is { } picture)
+        {
+            // A picture not drawn yet shows nothing rather than a plain block in its colour.
+            texture = cache.DrawnPicture(picture);
+            if (texture == 0)
+            {
+                return;
+            }
+        }
+        else
+        {
+            texture = SpriteLibrary.TryGet(image.DisplayedSprite, out var sprite) ? cache.Texture(sprite) : 0u;
+        }
+
         var color = ToRaylib(item.Color);
         var effectColor = ToRaylib(item.EffectColor);
         switch (image.effect)

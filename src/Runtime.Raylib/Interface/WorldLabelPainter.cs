@@ -66,7 +66,7 @@ internal sealed class WorldLabelPainter(FontLibrary fonts)
         }
     }
 
-    /// <summary>Fills the drawing order with the members in front of the camera, farthest first; their count.</summary>
+    /// <summary>Fills the drawing order with the members in front of the camera and on its layers, farthest first; their count.</summary>
     private int Sort<T>(RenderSet<T> set, Camera camera)
         where T : Scenes.Component, IRenderSetMember
     {
@@ -80,7 +80,7 @@ internal sealed class WorldLabelPainter(FontLibrary fonts)
         for (var i = 0; i < set.Count; i++)
         {
             var depth = camera.WorldToScreenPoint(set[i].Node.Position).Z;
-            if (depth > camera.nearClipPlane)
+            if (depth > camera.nearClipPlane && camera.Draws(set[i].SceneObject.Layer))
             {
                 depths[count] = -depth;
                 order[count] = i;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CrowdForge.Runtime.Physics;
 using CrowdForge.Runtime.Rendering;
 using RuntimeColor = CrowdForge.Runtime.Rendering.Color;
 
@@ -20,6 +21,11 @@ internal sealed class EffectInstances
         for (var i = 0; i < blobs.Count; i++)
         {
             var blob = blobs[i];
+            if (!LayerMask.Contains(view.CullingMask, blob.SceneObject.Layer))
+            {
+                continue;
+            }
+
             var node = blob.Node.LocalToWorld;
             var feet = node.Translation;
             var radius = blob.radius * RenderCollector.LargestScale(node);
@@ -40,6 +46,11 @@ internal sealed class EffectInstances
         for (var e = 0; e < effects.Count; e++)
         {
             var effect = effects[e];
+            if (!LayerMask.Contains(view.CullingMask, effect.SceneObject.Layer))
+            {
+                continue;
+            }
+
             foreach (ref readonly var p in effect.Particles)
             {
                 if (!view.Frustum.Touches(p.Position, p.Size))

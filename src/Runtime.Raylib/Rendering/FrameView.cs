@@ -15,6 +15,7 @@ internal readonly struct FrameView
     public FrameView(Camera camera, bool upsideDown)
     {
         UpsideDown = upsideDown;
+        CullingMask = camera.cullingMask;
         var node = camera.Node;
         Position = node.Position;
         Rotation = node.Rotation;
@@ -28,6 +29,9 @@ internal readonly struct FrameView
 
     /// <summary>Whether the projection flips the picture (and with it the winding of front faces).</summary>
     public bool UpsideDown { get; }
+
+    /// <summary>The layers the camera draws.</summary>
+    public int CullingMask { get; }
 
     public Vector3 Position { get; }
 

@@ -17,7 +17,8 @@ namespace CrowdForge.Runtime.Raylib.Rendering;
 /// what to draw from the world without touching the GL, so it can run while the GL is still
 /// finishing the frame before; <see cref="Draw"/> hands it to the GL. At a render scale of 1
 /// the world is drawn straight into the window; below, into a smaller picture stretched over
-/// the play area.
+/// the play area. Cameras that draw into pictures get a renderer each (<see cref="PictureRenderers"/>),
+/// sharing the programs, and are drawn before the world so the interface shows this frame's pictures.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -28,10 +29,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly InstanceStream instances = new();
     private readonly MergedStream merged = new();
     private readonly RenderBatcher batcher = new();
-    private readonly SceneShaders shaders = new();
+    private readonly SceneShaders shaders;
+    private readonly bool ownsShaders;
     private readonly EffectInstances effects = new();
     private readonly GpuMesh screenTriangle;
     private readonly ProgramWarmUp warmUp;
+    private readonly PictureRenderers? pictures;
     private PlainPartDrawer? plain;
     private PlainPartDrawer? plainShadowed;
     private int[] mergedStart = new int[64];
@@ -43,8 +46,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private PreparedFrame prepared;
 
     public WorldRenderer(GpuCache cache)
+        : this(cache, new SceneShaders(), ownsShaders: true)
+    {
+        pictures = new PictureRenderers(cache, shaders);
+    }
+
+    /// <summary>A renderer for one camera's picture, with the programs of the world's renderer.</summary>
+    internal WorldRenderer(GpuCache cache, SceneShaders shaders)
+        : this(cache, shaders, ownsShaders: false)
+    {
+    }
+
+    private WorldRenderer(GpuCache cache, SceneShaders shaders, bool ownsShaders)
     {
         this.cache = cache;
+        this.shaders = shaders;
+        this.ownsShaders = ownsShaders;
         var triangle = new Mesh(
             "Screen triangle",
             [new Vector3(-1f, -1f, 0f), new Vector3(-1f, 3f, 0f), new Vector3(3f, -1f, 0f)],
@@ -55,7 +72,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         warmUp = new ProgramWarmUp(shaders);
     }
 
-    /// <summary>Draw calls of the last frame drawn, shadow pass included.</summary>
+    /// <summary>Draw calls of the last frame drawn, shadow pass and pictures included.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Instances in the frame last prepared.</summary>
@@ -72,11 +89,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>The camera the world is drawn from: the main camera, found again only when the last one goes away.</summary>
     public static Camera? FindCamera(World world, Camera? previous) =>
-        previous is { IsActiveAndEnabled: true } && previous.World == world ? previous : Camera.Main;
+        previous is { IsActiveAndEnabled: true, targetPicture: null } && previous.World == world ? previous : Camera.Main;
 
     /// <summary>Gathers what the world shows now, for a play area of the given size; nothing is handed to the GL until <see cref="Draw"/>.</summary>
     public void Prepare(World world, ScreenSize screen)
     {
+        pictures?.Prepare(world);
         var scene = RenderWorld.Of(world);
         var settings = scene.Settings;
         var size = settings.ScaledSize(screen);
@@ -89,11 +107,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
             return;
         }
 
-        var view = new FrameView(camera, upsideDown: !straight);
+        prepared = Gather(world, new FrameView(camera, upsideDown: !straight), size, straight, settings.FogColor, settings.Skybox, mayUseShadowMap: true);
+    }
+
+    /// <summary>Gathers what a picture camera sees: its layers only, over its background, without the sky or the shadow map (aimed at the world's view).</summary>
+    internal void PreparePicture(World world, Camera pictureCamera, RenderPicture picture)
+    {
+        camera = pictureCamera;
+        batcher.Clear();
+        var size = new ScreenSize(picture.Width, picture.Height);
+        prepared = Gather(world, new FrameView(pictureCamera, upsideDown: true), size, straight: false, pictureCamera.backgroundColor, sky: null, mayUseShadowMap: false)
+            with { Picture = picture };
+    }
+
+    private PreparedFrame Gather(World world, in FrameView view, ScreenSize size, bool straight, RuntimeColor clearColor, Material? sky, bool mayUseShadowMap)
+    {
+        var scene = RenderWorld.Of(world);
+        var settings = scene.Settings;
         var light = scene.MainLight;
         var casting = light is { shadows: not LightShadows.None, IsActiveAndEnabled: true };
-        var useMap = casting && settings.ShadowTechnique == ShadowTechnique.Map && (shadowMap ??= new ShadowMap()).IsUsable;
-        RenderCollector.AddVisibleRenderers(scene, view.Frustum, view.Position, batcher);
+        var useMap = mayUseShadowMap && casting && settings.ShadowTechnique == ShadowTechnique.Map && (shadowMap ??= new ShadowMap()).IsUsable;
+        RenderCollector.AddVisibleRenderers(scene, view.Frustum, view.Position, batcher, view.CullingMask);
         if (casting && !useMap)
         {
             effects.AddBlobShadows(scene, view, light!.shadowStrength, batcher);
@@ -105,13 +139,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         var lightDirection = light is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : light.Node.Forward;
         var lighting = new FrameLighting(settings, light, lightDirection, useMap, (float)world.Clock.Time);
-        prepared = new PreparedFrame(size, straight, settings.FogColor, settings.Skybox, lighting) { View = view };
+        return new PreparedFrame(size, straight, clearColor, sky, lighting) { View = view };
     }
 
     /// <summary>Draws the prepared frame over the play area it was prepared for, in a window <paramref name="windowHeight"/> pixels high.</summary>
     public void Draw(PlayArea area, int windowHeight)
     {
-        DrawCalls = 0;
+        DrawCalls = pictures?.Draw() ?? 0;
         boundProgram = 0;
         Rlgl.DrawRenderBatchActive();
         var frame = prepared;
@@ -166,8 +200,38 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Raylib_cs.Color.White);
     }
 
+    /// <summary>Draws the prepared picture into its render texture; the draw calls it took.</summary>
+    internal int DrawPicture()
+    {
+        DrawCalls = 0;
+        boundProgram = 0;
+        var frame = prepared;
+        if (frame.Picture is not { } picture)
+        {
+            return 0;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginTextureMode(cache.PictureTarget(picture));
+        RestoreState();
+        Rlgl.Viewport(0, 0, frame.Size.Width, frame.Size.Height);
+        Raylib_cs.Raylib.ClearBackground(InterfaceColor(frame.ClearColor));
+        if (frame.View is { } view)
+        {
+            UploadInstances();
+            NativeGl.FrontFaceClockwise(false);
+            DrawBatches(view, frame.Lighting, frame.Sky);
+            RestoreState();
+        }
+
+        Raylib_cs.Raylib.EndTextureMode();
+        picture.MarkDrawn();
+        return DrawCalls;
+    }
+
     public void Dispose()
     {
+        pictures?.Dispose();
         if (target.Id != 0)
         {
             Raylib_cs.Raylib.UnloadRenderTexture(target);
@@ -177,13 +241,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
         plain?.Dispose();
         plainShadowed?.Dispose();
         screenTriangle.Dispose();
-        shaders.Dispose();
+        if (ownsShaders)
+        {
+            shaders.Dispose();
+        }
+
         merged.Dispose();
         instances.Dispose();
     }
 
     private static Raylib_cs.Color ToRaylib(RuntimeColor c) => new(
         (byte)(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f), (byte)(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)255);
+
+    private static Raylib_cs.Color InterfaceColor(RuntimeColor c) => Interface.InterfacePainter.ToRaylib(c);
 
     private static bool IsMergeable(in RenderBatch batch) =>
         MergedStream.Merges(batch.Mesh) && batch.Material.Shader is not (MaterialShader.Water or MaterialShader.Sky);
@@ -491,6 +561,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly record struct PreparedFrame(ScreenSize Size, bool Straight, RuntimeColor ClearColor, Material? Sky, FrameLighting Lighting)
     {
         public FrameView? View { get; init; }
+
+        /// <summary>The picture it is drawn into; null: the screen.</summary>
+        public RenderPicture? Picture { get; init; }
     }
 
     private readonly record struct Viewport(int X, int Y, int Width, int Height);

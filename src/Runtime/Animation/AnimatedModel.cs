@@ -8,8 +8,8 @@ public enum CullingMode
     AlwaysAnimate,
 
     /// <summary>
-    /// Out of the main camera's view the model does not animate at all: its time stands still
-    /// and no events fire. Without a camera nothing is off-screen.
+    /// Out of the main camera's view (and every picture camera's) the model does not animate at
+    /// all: its time stands still and no events fire. Without a camera nothing is off-screen.
     /// </summary>
     CullCompletely,
 }
@@ -35,9 +35,9 @@ public abstract class AnimatedModel : Component
 
     private protected UnitRig? Rig { get; private set; }
 
-    internal void Animate(float deltaTime, Camera? camera)
+    internal void Animate(float deltaTime, Camera? camera, RenderSet<Camera> cameras)
     {
-        if (cullingMode == CullingMode.CullCompletely && camera is not null && !camera.CanSee(Node.Position, cullingRadius * LargestScale()))
+        if (cullingMode == CullingMode.CullCompletely && camera is not null && !InView(camera, cameras))
         {
             return;
         }
@@ -51,6 +51,27 @@ public abstract class AnimatedModel : Component
         }
 
         Advance(deltaTime);
+    }
+
+    // A model filmed for a picture is on screen as much as one the main camera sees.
+    private bool InView(Camera main, RenderSet<Camera> cameras)
+    {
+        var radius = cullingRadius * LargestScale();
+        if (main.CanSee(Node.Position, radius))
+        {
+            return true;
+        }
+
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.targetPicture is not null && camera.Draws(SceneObject.Layer) && camera.CanSee(Node.Position, radius))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     protected override void Activated()

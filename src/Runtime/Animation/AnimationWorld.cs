@@ -10,12 +10,11 @@ namespace CrowdForge.Runtime.Animation;
 public sealed class AnimationWorld : IFrameSystem
 {
     private readonly List<AnimatedModel?> models = [];
+    private readonly RenderSet<Camera> cameras;
     private Camera? camera;
     private bool hasGaps;
 
-    private AnimationWorld()
-    {
-    }
+    private AnimationWorld(World world) => cameras = RenderWorld.Of(world).Cameras;
 
     public static AnimationWorld For(World world)
     {
@@ -26,7 +25,7 @@ public sealed class AnimationWorld : IFrameSystem
             return existing;
         }
 
-        var created = new AnimationWorld();
+        var created = new AnimationWorld(world);
         world.AddSystem(FrameStage.AfterLateFrame, created);
         return created;
     }
@@ -48,7 +47,7 @@ public sealed class AnimationWorld : IFrameSystem
             var count = models.Count;
             for (var i = 0; i < count; i++)
             {
-                models[i]?.Animate(deltaTime, camera);
+                models[i]?.Animate(deltaTime, camera, cameras);
             }
         }
 

@@ -9,6 +9,9 @@ public enum Key
     /// <summary>Testers: brings a lost crowd back at its last checkpoint.</summary>
     F2,
 
+    /// <summary>Testers: shows and hides the buttons of the tester consoles.</summary>
+    F3,
+
     /// <summary>Testers: replays the canned deaths on screen. A letter, so not while typing.</summary>
     T,
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using CrowdForge.Runtime.Platform.Notifications;
 
 namespace CrowdForge.Runtime.Platform;
 
 /// <summary>
 /// What the game asks of the device: the gyroscope, whether the internet is reachable, the
 /// local date and time, the desktop's language, the application's version, the frame rate it
-/// would like, and opening links. On the desktop the gyroscope reads zero; reachability can be forced (the command line
+/// would like, opening links and local notifications. On the desktop the gyroscope reads zero; reachability can be forced (the command line
 /// does, for testing) and is otherwise asked of the network interfaces at most once a second.
 /// </summary>
 public sealed class DeviceServices
@@ -21,6 +22,7 @@ public sealed class DeviceServices
     private bool? lastReachable;
     private double lastProbeTime;
     private int requestedFrameRate;
+    private ILocalNotifications? notifications;
 
     private DeviceServices(World world) => this.world = world;
 
@@ -61,6 +63,16 @@ public sealed class DeviceServices
 
     /// <summary>The local date and time now.</summary>
     public DateTime Now => LocalClock();
+
+    /// <summary>The time zone the local clock keeps; the system's unless a test sets its own.</summary>
+    public TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Local;
+
+    /// <summary>Local notifications; unless a host sets the desktop's, they are only written down in the data folder.</summary>
+    public ILocalNotifications Notifications
+    {
+        get => notifications ??= new NotificationRecord(world.Preferences.DataFolder, () => TimeZone);
+        set => notifications = value;
+    }
 
     /// <summary>The language code of the user's desktop ("en", "es"), empty when it names none; tests set their own.</summary>
     public string SystemLanguage { get; set; } = SystemLocale.LanguageCode(Environment.GetEnvironmentVariable);

@@ -22,6 +22,28 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
+    /// <summary>An opaque colour from hue (0 to 1 round the wheel, wrapping), saturation and value (0 to 1, clamped).</summary>
+    public static Color FromHsv(float hue, float saturation, float value)
+    {
+        var h = float.IsFinite(hue) ? (hue - MathF.Floor(hue)) * 6f : 0f;
+        var s = Math.Clamp(saturation, 0f, 1f);
+        var v = Math.Clamp(value, 0f, 1f);
+        var sector = Math.Min((int)h, 5);
+        var f = h - sector;
+        var p = v * (1f - s);
+        var q = v * (1f - (s * f));
+        var t = v * (1f - (s * (1f - f)));
+        return sector switch
+        {
+            0 => new Color(v, t, p),
+            1 => new Color(q, v, p),
+            2 => new Color(p, v, t),
+            3 => new Color(p, q, v),
+            4 => new Color(t, p, v),
+            _ => new Color(v, p, q),
+        };
+    }
+
     /// <summary>Reads "#RRGGBB" or "#RRGGBBAA".</summary>
     public static bool TryParseHex(string text, out Color color)
     {

@@ -41,6 +41,9 @@ public sealed class Material
     /// <summary>The slot of the main colour texture.</summary>
     public const string BaseMap = "_BaseMap";
 
+    /// <summary>While set, recolours everything drawn with the material: each part keeps its own lightness in this colour.</summary>
+    public const string BaseMaskColor = "_BaseMaskColor";
+
     public const string HorizonColor = "_HorizonColor";
     public const string GroundColor = "_GroundColor";
     public const string SunColor = "_SunColor";
@@ -111,6 +114,10 @@ public sealed class Material
     public void SetColor(string name, Color value) => colors[name] = value;
 
     public Color GetColor(string name, Color fallback) => colors.TryGetValue(name, out var value) ? value : fallback;
+
+    public bool HasColor(string name) => colors.ContainsKey(name);
+
+    public void RemoveColor(string name) => colors.Remove(name);
 
     public void SetFloat(string name, float value) => numbers[name] = value;
 

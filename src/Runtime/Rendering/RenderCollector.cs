@@ -1,18 +1,22 @@
 using System.Numerics;
 using CrowdForge.Runtime.Geometry;
+using CrowdForge.Runtime.Physics;
 
 namespace CrowdForge.Runtime.Rendering;
 
-/// <summary>Turns the world's mesh renderers into batch instances, leaving out what the camera cannot see and picking far meshes by distance from the eye.</summary>
+/// <summary>
+/// Turns the world's mesh renderers into batch instances, leaving out what the camera cannot
+/// see or does not draw (layers outside its culling mask) and picking far meshes by distance from the eye.
+/// </summary>
 public static class RenderCollector
 {
-    public static void AddVisibleRenderers(RenderWorld world, in BoundingFrustum view, Vector3 eye, RenderBatcher batcher)
+    public static void AddVisibleRenderers(RenderWorld world, in BoundingFrustum view, Vector3 eye, RenderBatcher batcher, int cullingMask = LayerMask.Everything)
     {
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.mesh is null || renderer.material is not { } material)
+            if (renderer.mesh is null || renderer.material is not { } material || !LayerMask.Contains(cullingMask, renderer.SceneObject.Layer))
             {
                 continue;
             }
@@ -25,10 +29,17 @@ public static class RenderCollector
                 continue;
             }
 
-            var tint = renderer.tint;
+            var tint = material.HasColor(Material.BaseMaskColor) ? Masked(renderer.tint, material.GetColor(Material.BaseMaskColor, Color.White)) : renderer.tint;
             var color = material.Color;
             batcher.Add(mesh, material, matrix, new Color(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A), renderer.castShadows);
         }
+    }
+
+    /// <summary>The mask colour at the part's own lightness: a mid-grey part shows the mask as it is, lighter parts lighter.</summary>
+    public static Color Masked(Color tint, Color mask)
+    {
+        var lightness = Math.Min(2f * ((0.299f * tint.R) + (0.587f * tint.G) + (0.114f * tint.B)), 2f);
+        return new Color(Math.Min(mask.R * lightness, 1f), Math.Min(mask.G * lightness, 1f), Math.Min(mask.B * lightness, 1f), tint.A);
     }
 
     /// <summary>The most any axis of the matrix stretches, for bounding spheres.</summary>

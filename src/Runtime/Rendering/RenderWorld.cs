@@ -15,6 +15,9 @@ public sealed class RenderWorld
 
     public RenderSet<MeshRenderer> Renderers { get; } = new();
 
+    /// <summary>Every active camera, in no order: the main one and those that draw into pictures.</summary>
+    public RenderSet<Camera> Cameras { get; } = new();
+
     public RenderSet<DirectionalLight> Lights { get; } = new();
 
     public RenderSet<BlobShadow> BlobShadows { get; } = new();

@@ -119,6 +119,9 @@ public sealed class SceneManager
 
             loads.RemoveAt(i--);
             operation.Scene = Build(entry);
+
+            // A scene loaded after every other went (the main scene started afresh) becomes the active one.
+            active ??= operation.Scene;
             operation.Complete();
         }
     }

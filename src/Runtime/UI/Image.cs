@@ -1,3 +1,4 @@
+using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
 
 namespace CrowdForge.Runtime.UI;
@@ -5,11 +6,15 @@ namespace CrowdForge.Runtime.UI;
 /// <summary>
 /// A filled rectangle (with rounded corners) or a named sprite. When filled, the fill amount
 /// shows only part of it: a bar cut horizontally or vertically from its origin side, or a pie
-/// swept from its origin side (gauges, timers).
+/// swept from its origin side (gauges, timers). With a <see cref="picture"/> it shows what a
+/// camera draws into that picture instead, stretched over the rectangle.
 /// </summary>
 public sealed class Image : Graphic
 {
     public string? sprite;
+
+    /// <summary>A camera's picture to show in place of the sprite; nothing shows until the picture has been drawn once.</summary>
+    public RenderPicture? picture;
 
     /// <summary>Corner radius in reference units; 0 draws square corners.</summary>
     public float cornerRadius;

@@ -65,17 +65,4 @@ public sealed class Text : Graphic
         lastFormatted = formatted;
         text = formatted;
     }
-
-    /// <summary>
-    /// The texts of the counts a game shows most (timers, crowd sizes, coins), all made at once
-    /// the first time one is asked for, so a counter that ticks every second makes no garbage.
-    /// </summary>
-    private static class SmallNumbers
-    {
-        private const int Count = 1000;
-        private static readonly string[] Texts = [.. Enumerable.Range(0, Count).Select(static n => n.ToString(CultureInfo.InvariantCulture))];
-
-        public static string Text(int number) =>
-            number is >= 0 and < Count ? Texts[number] : number.ToString(CultureInfo.InvariantCulture);
-    }
 }

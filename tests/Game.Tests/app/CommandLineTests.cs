@@ -28,6 +28,8 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--rewarded-video maybe", "--rewarded-video needs reward, close, fail or none")]
     [InlineData("--rewarded-video", "--rewarded-video needs reward, close, fail or none")]
+    [InlineData("--open", "--open needs shop or chests")]
+    [InlineData("--open win", "--open needs shop or chests")]
     public void Malformed_command_lines_are_refused_with_a_reason(string line, string expected)
     {
         var options = CommandLine.Parse(line.Split(' '), Home, out var error, out _);

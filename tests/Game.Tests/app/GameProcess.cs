@@ -13,6 +13,10 @@ internal static class GameProcess
 
     public static (int Exit, string Output, string Errors) Run(params string[] args) => RunWithout([], args);
 
+    /// <summary>The report's lines, one JSON object each.</summary>
+    public static List<System.Text.Json.JsonElement> Events(string output) =>
+        [.. output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)];
+
     /// <summary>Runs the game with the named environment variables unset.</summary>
     public static (int Exit, string Output, string Errors) RunWithout(string[] unset, params string[] args)
     {

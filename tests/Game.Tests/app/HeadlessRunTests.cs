@@ -79,7 +79,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, exit);
         var events = Events(output);
         Assert.Equal("level_loaded", events[0].GetProperty("event").GetString());
-        Assert.Contains("NoInternetUI", events.Skip(1).Select(e => Screen(e)));
+        Assert.Contains("NoInternetUI", events.Skip(1).Where(e => e.GetProperty("event").GetString() == "screen_shown").Select(e => Screen(e)));
         Assert.DoesNotContain(events, e => e.GetProperty("event").GetString() == "run_started");
     }
 
@@ -150,9 +150,6 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     /// <summary>Every line of a report, each a JSON object with an event.</summary>
-    private static List<JsonElement> Events(string output) =>
-        [.. output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => JsonDocument.Parse(line).RootElement)];
-
     private static string? Screen(JsonElement e)
     {
         Assert.Equal("screen_shown", e.GetProperty("event").GetString());

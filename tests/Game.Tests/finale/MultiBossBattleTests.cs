@@ -37,7 +37,6 @@ public sealed class MultiBossBattleTests
     [Theory]
     [InlineData(12, 2f, true, "false")]
     [InlineData(1, 50f, false, "false")]
-    [InlineData(12, 2f, true, "true")] // until the duel is played, the crowd's fight serves the solo switch too
     public void The_crowd_fights_the_boss_past_the_end_line_and_the_level_ends_once(int units, float bossHealth, bool won, string soloBoss)
     {
         using var game = new CrowdGame([new("B_ENABLE_SOLO_BOSS_BATTLE", soloBoss)], controller: "BossLevelController", trackObjects: Spot);

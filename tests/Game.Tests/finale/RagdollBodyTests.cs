@@ -77,7 +77,8 @@ public sealed class RagdollBodyTests
         using var game = new CrowdGame();
         var ragdoll = SceneObject.Instantiate(Utils.GetFinalUnitRagdoll(0), new Vector3(0f, 0f, 8f), Quaternion.Identity).GetComponent<RagdollBody>()!;
 
-        ragdoll.AddForce(new Vector3(0f, 0f, 400f), ForceMode.Impulse);
+        // The thrown boss is heavier than a unit by the throw's mass scale.
+        ragdoll.AddForce(new Vector3(0f, 0f, 400f * Tolvane.Content.Units.RagdollFigure.ThrownMassScale), ForceMode.Impulse);
 
         Assert.True(ragdoll.IsTurnRagdoll);
         Assert.True(ragdoll.Hips!.body!.Velocity.Z > 10f, $"the hips move at {ragdoll.Hips.body.Velocity}");

@@ -1,5 +1,8 @@
+using System.Numerics;
+using CrowdForge.Game.Tests.Support;
 using CrowdForge.Game.Tests.ui;
 using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.UI;
 using Tolvane;
 using Tolvane.Publisher;
 
@@ -88,23 +91,53 @@ public sealed class WinScreenTests
     }
 
     [Fact]
-    public void A_bonus_level_pays_its_collected_coins_and_the_normal_level_after_it_its_full_reward()
+    public void A_bonus_level_pays_its_collected_coins_tripled_for_the_video_and_the_normal_level_after_it_its_full_reward()
     {
-        using var game = new ScreensGame();
-        var payments = game.RecordPayments();
-        new SceneObject("Bonus controller").AddComponent<BonusLevelController>();
-        game.Step();
-        BonusLevelController.CollectedCoins = 45;
+        using var levels = new TrackLevels(trackObjects: BonusTrack, controller: "BonusLevelController");
+        var second = Path.Combine(levels.Folder, "Level02.json");
+        File.WriteAllText(second, File.ReadAllText(second).Replace("BonusLevelController", "LevelBase", StringComparison.Ordinal));
+        using var game = new GameHost(levels.Folder);
+        game.StepUntilLevelLoaded();
+        var win = game.World.FindFirst<WinUI>(includeInactive: true)!;
+        var payments = new List<RewardPayment>();
+        win.OnRewardPaid.Add(payments.Add);
 
-        game.WinAndTakePlainReward();
+        Press(game, CrowdGame.Finger);
+        Assert.True(game.Host.RunUntil(() => win.IsShown, 900), "the bonus level was not won");
+        game.Step(20);
+        Assert.Equal("+30", win.m_TotalText!.text);
+        Press(game, Middle(win.m_ContinueButton!));
         Assert.Equal(0, BonusLevelController.CollectedCoins);
-        Assert.Equal(2, game.Game.StepUntilLevelLoaded());
-        game.Step();
-        Assert.Null(game.World.FindFirst<BonusLevelController>());
-        game.WinAndTakePlainReward();
+        Assert.Equal(2, game.StepUntilLevelLoaded());
+        MainController.Instance!.WinLevel();
+        game.Step(20);
+        Press(game, Middle(win.m_ContinueButton!));
 
-        Assert.Equal([new RewardPayment(1, 45, false), new RewardPayment(2, 230, false)], payments);
-        Assert.Equal(275, SLS.Data.Game.Coins.Value);
+        Assert.Equal([new RewardPayment(1, 90, true), new RewardPayment(2, 690, true)], payments);
+        Assert.Equal(780, SLS.Data.Game.Coins.Value);
+    }
+
+    // Three coins of 10 on the way to the end line of a bonus level.
+    private const string BonusTrack = """
+        { "template": "Coin", "position": [0, 0, 4] },
+        { "template": "Coin", "position": [0, 0, 7] },
+        { "template": "Coin", "position": [0, 0, 10] },
+        { "template": "PartySpot", "position": [0, 0, 27] },
+        { "template": "BonusSpot", "position": [0, 0, 30] }
+        """;
+
+    private static Vector2 Middle(Component element)
+    {
+        var rect = element.GetComponent<UiRect>()!.ScreenRect;
+        return new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+    }
+
+    private static void Press(GameHost game, Vector2 at)
+    {
+        game.Host.Press(at.X, at.Y);
+        game.Step();
+        game.Host.Release();
+        game.Step();
     }
 
     [Fact]

@@ -21,6 +21,9 @@ public static class IconSprites
     public const string NoConnection = "Icon/NoConnection";
     public const string Finish = "Icon/Finish";
     public const string Timer = "Icon/Timer";
+    public const string RemindersOn = "Icon/RemindersOn";
+    public const string RemindersOff = "Icon/RemindersOff";
+    public const string Star = "Icon/Star";
 
     private const int Pixels = 128;
     private static readonly Color Ink = new(0.12f, 0.16f, 0.32f);
@@ -43,6 +46,9 @@ public static class IconSprites
         Register(Restart, Paint(Restart, Union(Arc(new(50f, 52f), 28f, 10f, -60f, 230f), Polygon(new(58f, 8f), new(84f, 32f), new(50f, 40f)))));
         Register(NoConnection, Paint(NoConnection, Union(WiFi(), Line(new(16f, 86f), new(84f, 14f), 8f)).Cut(Line(new(20f, 92f), new(90f, 18f), 4f))));
         Register(Timer, Paint(Timer, Union(Arc(new(50f, 56f), 32f, 9f, -180f, 180f), Line(new(50f, 56f), new(50f, 36f), 8f), Line(new(50f, 56f), new(63f, 63f), 8f), Box(new(50f, 14f), new(20f, 10f), 3f), Line(new(50f, 14f), new(50f, 24f), 7f))));
+        Register(RemindersOn, Paint(RemindersOn, Union(Bell(), Arc(new(50f, 44f), 40f, 6f, 195f, 230f), Arc(new(50f, 44f), 40f, 6f, -50f, -15f))));
+        Register(RemindersOff, Paint(RemindersOff, Union(Bell(), Line(new(18f, 84f), new(82f, 16f), 8f)).Cut(Line(new(22f, 88f), new(86f, 20f), 3f))));
+        Register(Star, Paint(Star, FivePointed()));
         Register(Finish, Finishing());
         Register(Hand, Pointing());
     }
@@ -65,6 +71,27 @@ public static class IconSprites
         return Union(teeth).Cut(Circle(centre, 13f));
     }
 
+    /// <summary>A five-pointed star, point up: a pentagon with a triangle on each side, since shapes fill convex outlines only.</summary>
+    private static Shape FivePointed()
+    {
+        var centre = new Vector2(50f, 54f);
+        var parts = new Shape[6];
+        var inner = new Vector2[5];
+        for (var i = 0; i < 5; i++)
+        {
+            inner[i] = PointAt(centre, 19f, -54f + (i * 72f));
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            // Clockwise on the picture, like the other outlines, so that the inside is the inside.
+            parts[i] = Polygon(inner[(i + 4) % 5], PointAt(centre, 46f, -90f + (i * 72f)), inner[i]);
+        }
+
+        parts[5] = Polygon(inner);
+        return Union(parts);
+    }
+
     private static Shape Speaker() => Union(
         Box(new(24f, 50f), new(18f, 26f), 3f),
         Polygon(new(30f, 37f), new(52f, 18f), new(52f, 82f), new(30f, 63f)));
@@ -72,6 +99,13 @@ public static class IconSprites
     private static Shape Phone() => Box(new(50f, 50f), new(34f, 58f), 8f).Cut(Box(new(50f, 48f), new(22f, 40f), 3f));
 
     private static Shape Waves(bool left) => left ? Arc(new(50f, 50f), 38f, 6f, 160f, 200f) : Arc(new(50f, 50f), 38f, 6f, -20f, 20f);
+
+    /// <summary>A bell with its clapper below, for the daily reminder.</summary>
+    private static Shape Bell() => Union(
+        Box(new(50f, 48f), new(40f, 40f), 18f),
+        Box(new(50f, 68f), new(62f, 10f), 5f),
+        Circle(new(50f, 80f), 8f),
+        Circle(new(50f, 24f), 6f));
 
     private static Shape WiFi()
     {

@@ -20,10 +20,14 @@ public static class GameScreens
         var hints = HintsLayout.Build(canvas.Node);
         var settings = SettingsLayout.Build(canvas.Node, optimizer);
         var level = LevelScreenLayout.Build(canvas.Node, settings);
+        FinalBattleLayout.Build(canvas.Node);
+        SkinsAndChestsLayout.Build(canvas.Node);
 
         SystemScreensLayout.BlockAll();
         var curtain = SystemScreensLayout.Curtain();
         SystemScreensLayout.NoInternet();
+        TesterConsolesLayout.Build(canvas);
+        RateUsLayout.Build();
 
         var director = new SceneObject("UIController").AddComponent<UIController>();
         director.SetUp(level, curtain, hints);

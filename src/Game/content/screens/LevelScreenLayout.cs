@@ -26,6 +26,7 @@ internal static class LevelScreenLayout
 
         var caption = Caption(content.Node, out var captionGroup);
         var progress = DistanceBar(content.Node, out var progressGroup);
+        EnvironmentProgressLayout.Build(content.Node, progressGroup);
         Timer(content.Node);
         var coins = Coins(content.Node);
         var restart = IconButton("Restart", content.Node, TopRight, new Vector2(-40f, -200f), 110f, ScreenPalette.Glass, IconSprites.Restart, Color.White, out _);

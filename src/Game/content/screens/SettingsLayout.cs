@@ -8,8 +8,8 @@ using static Tolvane.Content.Screens.ScreenWidgets;
 namespace Tolvane.Content.Screens;
 
 /// <summary>
-/// Builds the settings corner at the top left: the gear button, and under it the sound and
-/// vibration switches, closed; and the testers' debug line along the bottom, hidden.
+/// Builds the settings corner at the top left: the gear button, and under it the sound,
+/// vibration and reminder switches, closed; and the testers' debug line along the bottom, hidden.
 /// </summary>
 internal static class SettingsLayout
 {
@@ -27,6 +27,10 @@ internal static class SettingsLayout
 
         settings.soundButton = Switch("Sound", corner.Node, -200f, out var soundIcon);
         settings.vibrationButton = Switch("Vibration", corner.Node, -340f, out var vibrationIcon);
+        settings.notificationsButton = Switch("Reminders", corner.Node, -480f, out var notificationsIcon);
+        settings.notifications = notificationsIcon;
+        settings.notificationsOn = IconSprites.RemindersOn;
+        settings.notificationsOff = IconSprites.RemindersOff;
         settings.settings = (Image)gear.targetGraphic!;
         settings.sound = soundIcon;
         settings.vibration = vibrationIcon;

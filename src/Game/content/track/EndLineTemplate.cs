@@ -6,7 +6,7 @@ using static Tolvane.Content.Blocks;
 
 namespace Tolvane.Content.Track;
 
-/// <summary>The end line: a chequered strip across the track, an arch over it, and the trigger the first unit through fires.</summary>
+/// <summary>The end line: a chequered strip across the track, an arch over it, the trigger the first unit through fires, and the formation the solo battle lines the crowd up in.</summary>
 public static class EndLineTemplate
 {
     private const float Width = 9f;
@@ -21,6 +21,11 @@ public static class EndLineTemplate
         var trigger = TriggerBox(root, new Vector3(Width + 2f, 3f, 0.6f), new Vector3(0f, 1.5f, 0f));
         var line = root.AddComponent<EndLine>();
         line.confettiPS = Confetti();
+
+        // Where the crowd lines up in front of the boss in the solo battle: a honeycomb of 37 places just past the line.
+        var formation = root.AddComponent<SexanglePositionCreator>();
+        formation.radius = 3;
+        formation.offset = new Vector3(0f, 0f, 2f);
 
         const int squares = 12;
         var side = Width / squares;

@@ -69,10 +69,11 @@ public static class BossTemplate
         return boss;
     }
 
-    private static void HealthBar(Node boss)
+    /// <summary>The health bar over a boss's head (its number and its red fill), shown once the fight starts.</summary>
+    internal static void HealthBar(Node boss, float height = 1.35f)
     {
         var bar = new SceneObject("Health bar", boss);
-        bar.Node.LocalPosition = new Vector3(0f, 1.35f, 0f);
+        bar.Node.LocalPosition = new Vector3(0f, height, 0f);
         var health = bar.AddComponent<FinalCharacterHP>();
         var content = new SceneObject("Content", bar.Node);
         health.content = content;

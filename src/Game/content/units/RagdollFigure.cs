@@ -23,19 +23,40 @@ public static class RagdollFigure
     private const float ArmMass = 3f;
     private const float LegMass = 5f;
 
+    /// <summary>
+    /// How much heavier the thrown boss's limbs are than a unit's: the solo battle's final blow
+    /// (2700 to 5000) then lands the body 8 to 25 down the track, from the second scored strip to
+    /// the last, rather than far past them all.
+    /// </summary>
+    public const float ThrownMassScale = 6.5f;
+
+    /// <summary>Seconds the thrown boss lies where it came to rest: it stays as the finale's trophy until its level goes.</summary>
+    private const float ThrownLastsSeconds = 600f;
+
+    /// <summary>The boss's ragdoll for the solo battle's throw: heavy enough to land on the scored strips, its hips tagged for them, and lasting.</summary>
+    public static SceneObject CreateThrown(string name, FigureLook look, Material material)
+    {
+        var root = Create(name, look, material, MultiplicationPart.FinalTriggerTag, ThrownMassScale);
+        var body = root.GetComponent<RagdollBody>()!;
+        body.restSeconds = ThrownLastsSeconds;
+        body.lifeSeconds = ThrownLastsSeconds;
+        return root;
+    }
+
     /// <param name="hipsTag">The tag of the hips, which the scored strips look for on a thrown boss.</param>
-    public static SceneObject Create(string name, FigureLook look, Material material, string hipsTag = SceneObject.Untagged)
+    /// <param name="massScale">Every limb's mass is a unit's times this.</param>
+    public static SceneObject Create(string name, FigureLook look, Material material, string hipsTag = SceneObject.Untagged, float massScale = 1f)
     {
         var root = Figure.CreateTemplate(name, look with { Scale = 1f }, material);
         var hips = root.Node.Find(Figure.BodyName)!;
         hips.SceneObject.Name = HipsName;
         hips.SceneObject.Tag = hipsTag;
-        var hipsBody = Limb(hips.SceneObject, new Vector3(0.3f, 0.34f, 0.2f), Vector3.Zero, HipsMass);
-        Joint(root.Node, Figure.HeadName, hips, hipsBody, new Vector3(0f, 0.3f, 0.2f), new Vector3(0f, -0.08f, 0f), HeadMass);
-        Joint(root.Node, Figure.LeftArmName, hips, hipsBody, new Vector3(0.1f, 0.3f, 0.1f), new Vector3(0f, 0.12f, 0f), ArmMass);
-        Joint(root.Node, Figure.RightArmName, hips, hipsBody, new Vector3(0.1f, 0.3f, 0.1f), new Vector3(0f, 0.12f, 0f), ArmMass);
-        Joint(root.Node, Figure.LeftLegName, hips, hipsBody, new Vector3(0.12f, 0.34f, 0.12f), new Vector3(0f, 0.16f, 0f), LegMass);
-        Joint(root.Node, Figure.RightLegName, hips, hipsBody, new Vector3(0.12f, 0.34f, 0.12f), new Vector3(0f, 0.16f, 0f), LegMass);
+        var hipsBody = Limb(hips.SceneObject, new Vector3(0.3f, 0.34f, 0.2f), Vector3.Zero, HipsMass * massScale);
+        Joint(root.Node, Figure.HeadName, hips, hipsBody, new Vector3(0f, 0.3f, 0.2f), new Vector3(0f, -0.08f, 0f), HeadMass * massScale);
+        Joint(root.Node, Figure.LeftArmName, hips, hipsBody, new Vector3(0.1f, 0.3f, 0.1f), new Vector3(0f, 0.12f, 0f), ArmMass * massScale);
+        Joint(root.Node, Figure.RightArmName, hips, hipsBody, new Vector3(0.1f, 0.3f, 0.1f), new Vector3(0f, 0.12f, 0f), ArmMass * massScale);
+        Joint(root.Node, Figure.LeftLegName, hips, hipsBody, new Vector3(0.12f, 0.34f, 0.12f), new Vector3(0f, 0.16f, 0f), LegMass * massScale);
+        Joint(root.Node, Figure.RightLegName, hips, hipsBody, new Vector3(0.12f, 0.34f, 0.12f), new Vector3(0f, 0.16f, 0f), LegMass * massScale);
         root.AddComponent<RagdollBody>().RagdollMask = LayerMask.Of(GameLayers.Ragdoll);
         return root;
     }

@@ -29,7 +29,7 @@ public static class UnitCatalogue
             resources.EnemyUnits.Add(Unit<OponentCharacter>($"Enemy{tier + 1}", FigureTeam.Rival, tier, Figure.RivalMaterial, GameLayers.EnemyUnit, effects.RivalDeath));
             resources.PlayerUnitRagdolls.Add(RagdollFigure.Create($"Unit{tier + 1} ragdoll", LookOf(FigureTeam.Player, tier), Figure.PlayerMaterial));
             resources.EnemyUnitRagdolls.Add(RagdollFigure.Create($"Enemy{tier + 1} ragdoll", LookOf(FigureTeam.Rival, tier), Figure.RivalMaterial));
-            resources.BossRagdolls.Add(RagdollFigure.Create($"Boss{tier + 1} ragdoll", FigureLook.For(FigureTeam.Boss, tier + 1), Figure.RivalMaterial, MultiplicationPart.FinalTriggerTag));
+            resources.BossRagdolls.Add(RagdollFigure.CreateThrown($"Boss{tier + 1} ragdoll", FigureLook.For(FigureTeam.Boss, tier + 1), Figure.RivalMaterial));
             resources.PlayerUnitRagdollAnimations.Add(DeathCopy($"Unit{tier + 1} death", LookOf(FigureTeam.Player, tier), Figure.PlayerMaterial));
             resources.EnemyUnitRagdollAnimations.Add(DeathCopy($"Enemy{tier + 1} death", LookOf(FigureTeam.Rival, tier), Figure.RivalMaterial));
         }
@@ -77,6 +77,7 @@ public static class UnitCatalogue
         if (unit is MyCharacter mine)
         {
             mine.finalCharMask = LayerMask.Of(GameLayers.FinalCharacter);
+            ChampionHealthBar.AddTo(root.Node);
         }
         else
         {

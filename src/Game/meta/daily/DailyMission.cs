@@ -236,7 +236,7 @@ public sealed class DailyMission : Component
         if (toChests)
         {
             SLS.Data.Game.Keys.Value = ChestKeys;
-            World.FindFirst<ChestControllerUI>(includeInactive: true)?.Open();
+            ChestControllerUI.Instance?.Open();
         }
         else
         {

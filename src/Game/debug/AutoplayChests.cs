@@ -1,0 +1,62 @@
+using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.UI;
+
+namespace Tolvane;
+
+/// <summary>
+/// The autoplay bot's hand in the chest room, through the pointer only: once the room has faded
+/// in it taps a closed chest while keys are left, then asks once per refill for three more keys
+/// when a video is available, and leaves by the next button or "no thanks". A moment passes
+/// between taps, as a person's would.
+/// </summary>
+public sealed class AutoplayChests : Component
+{
+    /// <summary>Seconds between two taps.</summary>
+    public float pace = 0.4f;
+
+    private double nextTapAt;
+    private int refillAskedAt = -1;
+
+    /// <summary>True while the chest room is open, when the rest of the bot keeps its finger off the game.</summary>
+    public static bool RoomUp => ChestControllerUI.Instance is { IsDestroyed: false, IsOpen: true };
+
+    /// <summary>Adds the chest room's bot to the main scene of a world whose game has been started.</summary>
+    public static AutoplayChests Attach() => new SceneObject("AutoplayChests").AddComponent<AutoplayChests>();
+
+    protected override void Frame()
+    {
+        var now = World.Clock.Time;
+        if (!RoomUp)
+        {
+            nextTapAt = now + pace;
+            refillAskedAt = -1;
+            return;
+        }
+
+        var room = ChestControllerUI.Instance!;
+        if (now >= nextTapAt && room.canvasGroup is not { Alpha: < 1f } && AutoplayTap.Tap(World, NextTarget(room)))
+        {
+            nextTapAt = now + pace;
+        }
+    }
+
+    private Button? NextTarget(ChestControllerUI room)
+    {
+        if (SLS.Data.Game.Keys.Value > 0)
+        {
+            return room.closedItems.Select(chest => chest.chessImage).FirstOrDefault(button => button is { } b && b.IsInteractable());
+        }
+
+        if (IsShown(room.getChestButton) && refillAskedAt != room.getKeyPressed && AdController.Instance?.IsRewardedVideoAvailable() == true)
+        {
+            refillAskedAt = room.getKeyPressed;
+            return room.getChestButton;
+        }
+
+        return IsShown(room.nextButton) ? room.nextButton
+            : IsShown(room.noThanks) ? room.noThanks
+            : null;
+    }
+
+    private static bool IsShown(Button? button) => button is { SceneObject.ActiveInHierarchy: true };
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using System.Reflection;
+using CrowdForge.Game.Tests.Support;
+using Tolvane;
+using Tolvane.Content;
+using Tolvane.Content.Units;
+
+namespace CrowdForge.Game.Tests.finale;
+
+public sealed class ChestBossTests
+{
+    private const string ChestSpot = """{ "template": "ChestSpot", "position": [0, 0, 27] }""";
+
+    private static readonly FieldInfo UnitDamage = typeof(MyCharacter).GetField("damage", BindingFlags.NonPublic | BindingFlags.Instance)!;
+
+    [Theory]
+    [InlineData(7, 48f, 2f)]
+    [InlineData(1, 30f, 5f)]
+    public void Each_unit_hits_the_chest_its_health_over_three_blows_more_than_the_crowd_has(int units, float health, float expected)
+    {
+        using var game = new CrowdGame(controller: "BossLevelController", trackObjects: ChestSpot);
+        var chest = Assert.IsType<BonusChest>(game.World.FindFirst<FinalCharacter>());
+        chest.BaseHP = health;
+        for (var i = 1; i < units; i++)
+        {
+            game.Join(0, game.Follow.Position + new Vector3(i - 3, 0f, 0f));
+        }
+
+        chest.Fight();
+        game.Step(31);
+
+        Assert.All(game.Crowd.Characters, unit => Assert.Equal(expected, (float)UnitDamage.GetValue(unit)!, 5));
+    }
+
+    [Theory]
+    [InlineData("false")]
+    [InlineData("true")]
+    public void The_crowd_opens_the_chest_without_losing_a_unit_and_wins_once_whichever_finale_is_switched_on(string soloBoss)
+    {
+        using var game = new CrowdGame([new("B_ENABLE_SOLO_BOSS_BATTLE", soloBoss)], controller: "BossLevelController", trackObjects: ChestSpot);
+        var chest = game.World.FindFirst<BonusChest>()!;
+        for (var i = 1; i < 6; i++)
+        {
+            game.Join(0, game.Follow.Position + new Vector3(i - 3, 0f, -1f));
+        }
+
+        var wins = 0;
+        var losses = 0;
+        var deaths = 0;
+        MainController.Instance!.OnWin.Add(() => wins++);
+        MainController.Instance.OnGameEnd.Add(() => losses++);
+        chest.OnDeath.Add(_ => deaths++);
+        game.Tap();
+        Assert.True(game.Game.Host.RunUntil(() => wins + losses > 0, 1800), "the chest was never opened");
+        game.Step(120);
+
+        Assert.Equal((1, 0, 1), (wins, losses, deaths));
+        Assert.True(chest.IsDead);
+        Assert.False(chest.SceneObject.IsDestroyed);
+        Assert.Equal(6, game.Crowd.Characters.Count);
+    }
+
+    [Theory]
+    [InlineData(1, 6, 1)] // the first level's file played again as level 6
+    [InlineData(3, 1, 3)]
+    [InlineData(0, 3, 3)] // a file that names no boss gets its level number's
+    [InlineData(0, 9, BossTemplate.Levels - 1)]
+    public void The_boss_is_the_one_its_level_file_names_whatever_number_the_level_is_played_under(int bossNumber, int level, int expected)
+    {
+        using var game = new CrowdGame(trackObjects: $$"""{ "template": "BossSpot", "position": [0, 0, 27], "fields": { "FinalCharacterSpot": { "bossNumber": {{bossNumber}} } } }""");
+        var spot = game.World.FindFirst<FinalCharacterSpot>()!;
+        FinalCharacter? made = null;
+        spot.OnFinalCharacterSpawned.Add(boss => made = boss);
+
+        spot.SpawnBoss(level);
+        game.Step();
+
+        Assert.NotNull(made);
+        Assert.Equal(BossTemplate.HealthFor(expected), made.Life);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(10)]
+    public void Every_shipped_level_ends_in_a_finale_and_a_looped_one_keeps_its_own_boss(int level)
+    {
+        using var game = new GameHost(LevelBuildList.DefaultFolder, [new("B_ENABLE_BONUS_LEVELS", "true")], "{\"Game\":{\"Level\":{\"Value\":" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}}}");
+        Assert.Equal(level, game.StepUntilLevelLoaded());
+        game.Step();
+
+        var scene = game.World.Scenes.ActiveScene;
+        Assert.NotNull(game.World.FindFirst<EndLine>());
+        if (scene.Path.Contains(SceneLevelsProvider.k_BonusLevel, StringComparison.Ordinal))
+        {
+            Assert.NotNull(BonusLevelController.InPlay(game.World));
+            Assert.NotNull(game.World.FindFirst<BonusSpot>());
+            Assert.NotNull(game.World.FindFirst<PartySpot>());
+            Assert.Null(game.World.FindFirst<FinalCharacter>());
+            return;
+        }
+
+        // The file's place in the list is the level it was made for: its boss is that level's, never a later number's.
+        var boss = Assert.Single(game.World.FindAll<FinalCharacter>());
+        Assert.Equal(BossTemplate.HealthFor(scene.BuildIndex), boss.Life);
+        Assert.IsType<BossLevelController_MultiBattle>(Assert.Single(game.World.FindAll<LevelBase>()));
+        Assert.NotNull(game.World.FindFirst<FinishBuild>());
+        Assert.NotNull(game.World.FindFirst<PartySpot>());
+    }
+}
