@@ -32,32 +32,63 @@ public sealed class ChestBossTests
         Assert.All(game.Crowd.Characters, unit => Assert.Equal(expected, (float)UnitDamage.GetValue(unit)!, 5));
     }
 
-    [Theory]
-    [InlineData("false")]
-    [InlineData("true")]
-    public void The_crowd_opens_the_chest_without_losing_a_unit_and_wins_once_whichever_finale_is_switched_on(string soloBoss)
+    [Fact]
+    public void The_crowd_opens_the_chest_without_losing_a_unit_and_wins_once()
     {
-        using var game = new CrowdGame([new("B_ENABLE_SOLO_BOSS_BATTLE", soloBoss)], controller: "BossLevelController", trackObjects: ChestSpot);
-        var chest = game.World.FindFirst<BonusChest>()!;
+        using var game = ChestGame("false", out var chest, out var outcome);
+
+        game.Tap();
+        Assert.True(game.Game.Host.RunUntil(() => outcome.Ended, 1800), "the chest was never opened");
+        game.Step(120);
+
+        Assert.Equal((1, 0, 1), outcome.Counts);
+        Assert.True(chest.IsDead);
+        Assert.False(chest.SceneObject.IsDestroyed);
+        Assert.Equal(6, game.Crowd.Characters.Count);
+    }
+
+    [Fact]
+    public void With_the_solo_switch_on_the_champion_finishes_the_chest_that_never_strikes_back_and_wins_once()
+    {
+        using var game = ChestGame("true", out var chest, out var outcome);
+        AutoplayDuel.Attach();
+
+        game.Tap();
+        Assert.True(game.Game.Host.RunUntil(() => outcome.Ended, 3600), "the duel with the chest never ended");
+        game.Step(120);
+
+        Assert.False(chest.FightsBackOneToOne);
+        Assert.Equal((1, 0, 1), outcome.Counts);
+        Assert.True(chest.IsDead);
+    }
+
+    /// <summary>A crowd of six before a chest in the boss's place, with the finale the switch picks.</summary>
+    private static CrowdGame ChestGame(string soloBoss, out BonusChest chest, out Outcome outcome)
+    {
+        var game = new CrowdGame([new("B_ENABLE_SOLO_BOSS_BATTLE", soloBoss)], controller: "BossLevelController", trackObjects: ChestSpot);
+        chest = game.World.FindFirst<BonusChest>()!;
         for (var i = 1; i < 6; i++)
         {
             game.Join(0, game.Follow.Position + new Vector3(i - 3, 0f, -1f));
         }
 
-        var wins = 0;
-        var losses = 0;
-        var deaths = 0;
-        MainController.Instance!.OnWin.Add(() => wins++);
-        MainController.Instance.OnGameEnd.Add(() => losses++);
-        chest.OnDeath.Add(_ => deaths++);
-        game.Tap();
-        Assert.True(game.Game.Host.RunUntil(() => wins + losses > 0, 1800), "the chest was never opened");
-        game.Step(120);
+        var counted = new Outcome();
+        MainController.Instance!.OnWin.Add(() => counted.Wins++);
+        MainController.Instance.OnGameEnd.Add(() => counted.Losses++);
+        chest.OnDeath.Add(_ => counted.Deaths++);
+        outcome = counted;
+        return game;
+    }
 
-        Assert.Equal((1, 0, 1), (wins, losses, deaths));
-        Assert.True(chest.IsDead);
-        Assert.False(chest.SceneObject.IsDestroyed);
-        Assert.Equal(6, game.Crowd.Characters.Count);
+    private sealed class Outcome
+    {
+        public int Wins;
+        public int Losses;
+        public int Deaths;
+
+        public bool Ended => Wins + Losses > 0;
+
+        public (int, int, int) Counts => (Wins, Losses, Deaths);
     }
 
     [Theory]
