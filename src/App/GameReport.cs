@@ -40,6 +40,7 @@ internal sealed class GameReport
         flow.OnWin.Add(() => report.LevelWon(loadedLevel));
         flow.OnGameEnd.Add(() => report.LevelLost(loadedLevel));
         screens.OnScreenShown.Add(report.ScreenShown);
+        BoardReport.Attach(world, report, () => loadedLevel);
         EnvironmentReport.Attach(report, levels);
         MetaReport.Attach(report);
         RewardsReport.Attach(world, report);

@@ -25,7 +25,9 @@ internal static class GameSession
         {
             AutoplayBot.Attach();
             AutoplayRewards.Attach();
+            AutoplayBoard.Attach();
             AutoplayDuel.Attach();
+            AutoplayOffers.Attach();
             AutoplayRateUs.Attach();
             AutoplayChests.Attach();
         }

@@ -147,6 +147,30 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteNumber("count", count);
     });
 
+    /// <summary>The merge board's start button handed its units to the crowd: how many, and each one's tier in slot order.</summary>
+    public void BoardStart(int level, IReadOnlyList<int> tiers) => Write(writer =>
+    {
+        writer.WriteString("event", "board_start");
+        writer.WriteNumber("level", level);
+        writer.WriteNumber("units", tiers.Count);
+        writer.WriteStartArray("tiers");
+        foreach (var tier in tiers)
+        {
+            writer.WriteNumberValue(tier);
+        }
+
+        writer.WriteEndArray();
+    });
+
+    /// <summary>An upgrade of the shop was bought: its kind, the upgrade's new level (not the game's), and whether a video paid for it.</summary>
+    public void UpgradeBought(string kind, int upgradeLevel, bool video) => Write(writer =>
+    {
+        writer.WriteString("event", "upgrade_bought");
+        writer.WriteString("kind", kind);
+        writer.WriteNumber("level", upgradeLevel);
+        writer.WriteBoolean("video", video);
+    });
+
     /// <summary>The environment's look was put on show; <paramref name="shown"/> names its sky and water.</summary>
     public void EnvironmentApplied(int level, EnvironmentShown shown) => Write(writer =>
     {

@@ -15,8 +15,8 @@ public static class CameraPoints
     /// <summary>One view per <see cref="PointOfView"/>, in the order of their numbers.</summary>
     public static CameraPoint[] Create() =>
     [
-        // Over the merge board, which lies just ahead of where the crowd waits.
-        Free(PointOfView.Shop, new Vector3(0f, 14f, -6f), new Vector3(55f, 0f, 0f), moveSpeed: 4f, rotationSpeed: 4f),
+        // Steeply over the merge board at the origin, which then fills the band between the level's caption and the shop's cards.
+        Free(PointOfView.Shop, new Vector3(0f, 10f, -7.5f), new Vector3(58f, 0f, 0f), moveSpeed: 4f, rotationSpeed: 4f),
 
         // Behind and above: the crowd in the lower third, the track ahead up to the horizon.
         Free(PointOfView.Follow, new Vector3(0f, 10f, -12f), new Vector3(28f, 0f, 0f), moveSpeed: 5f, rotationSpeed: 3f),

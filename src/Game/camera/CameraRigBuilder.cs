@@ -1,4 +1,5 @@
 using System.Numerics;
+using CrowdForge.Runtime.Physics;
 using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
 
@@ -37,6 +38,9 @@ public static class CameraRigBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = FieldOfView;
         camera.farClipPlane = FarClipPlane;
+
+        // What the picture cameras film (the board's display models) is theirs alone.
+        camera.cullingMask &= ~LayerMask.Of(Tolvane.Content.Units.GameLayers.Picture);
         cameraObject.AddComponent<CameraParallax>().SetUp(parallaxParent.Node);
         cameraObject.AddComponent<CameraConstantWidth>().SetUp(LayoutResolution, widthOrHeight: 0f);
         return controller;

@@ -47,11 +47,12 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
         EnvironmentLooks.BuildChanger(sea);
         var camera = CameraRigBuilder.Build().SceneObject.GetComponentInChildren<Camera>(includeInactive: true);
         var optimizer = PerfomanceOptimizatorSetup.Build(camera, sun);
-        BuildGameFlow(audio, optimizer);
+        var flow = BuildGameFlow(audio, optimizer);
         GameScreens.Build(optimizer);
         TesterLogWindowSetup.Build();
         new SceneObject("TesterRespawnKey").AddComponent<TesterRespawnKey>();
-        new SceneObject("StartingUnit").AddComponent<StartingUnit>();
+        var board = Board.BoardBuilder.Build();
+        flow.SetOffers(Screens.OffersLayout.Build(board));
         new SceneObject("NotificationsController").AddComponent<NotificationsController>();
         BuildPools();
     }
@@ -70,11 +71,13 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
         pools.AddComponent<RagdollReserve>().SetUp(RagdollsReadyPerSideAndTier);
     }
 
-    private static void BuildGameFlow(AudioController audio, PerfomanceOptimizator optimizer)
+    private static MainController BuildGameFlow(AudioController audio, PerfomanceOptimizator optimizer)
     {
         var flow = new SceneObject("MainController");
-        flow.AddComponent<MainController>().SetUp(TargetFrameRate, audio, optimizer);
+        var controller = flow.AddComponent<MainController>();
+        controller.SetUp(TargetFrameRate, audio, optimizer);
         flow.AddComponent<GameInitiator>();
+        return controller;
     }
 
     /// <summary>The audio controller makes its own three sources; the library comes from the sound catalogue.</summary>

@@ -78,6 +78,11 @@ public class LevelBase : Component
         {
             screen?.LevelProgressUI?.Init(follow, endLine.Node);
         }
+
+        if (MainController.Instance?.Offers is { IsDestroyed: false } offers)
+        {
+            offers.CheckOffer();
+        }
     }
 
     protected virtual void OnEndLineCrossed()

@@ -20,6 +20,9 @@ public sealed class MainController : SceneSingletons<MainController>
     [Tuning]
     private PerfomanceOptimizator? perfomanceOptimizator;
 
+    [Tuning]
+    private OffersController? offers;
+
     public readonly Notification OnWin = new();
     public readonly Notification OnStart = new();
     public readonly Notification OnGameEnd = new();
@@ -28,6 +31,8 @@ public sealed class MainController : SceneSingletons<MainController>
 
     public PerfomanceOptimizator? PerfomanceOptimizator => perfomanceOptimizator;
 
+    public OffersController? Offers => offers;
+
     /// <summary>Wires what the scene gives the controller; the main scene's builder calls it.</summary>
     internal void SetUp(int targetFrameRate, AudioController audio, PerfomanceOptimizator optimizer)
     {
@@ -35,6 +40,9 @@ public sealed class MainController : SceneSingletons<MainController>
         audioController = audio;
         perfomanceOptimizator = optimizer;
     }
+
+    /// <summary>The offers screen is built with the merge board, after the game flow.</summary>
+    internal void SetOffers(OffersController screen) => offers = screen;
 
     public void StartGame()
     {

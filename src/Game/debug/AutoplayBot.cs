@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.UI;
 
 namespace Tolvane;
 
@@ -45,14 +46,6 @@ public sealed class AutoplayBot : Component
             return;
         }
 
-        if (AutoplayRateUs.WindowUp || AutoplayChests.RoomUp)
-        {
-            // A window over the level takes the finger; think again once it is gone.
-            LetGo();
-            idleSince = (float)World.Clock.Time;
-            return;
-        }
-
         if (current != crowd)
         {
             // A new level: think for a moment before touching it.
@@ -72,6 +65,13 @@ public sealed class AutoplayBot : Component
 
         if (!touching)
         {
+            // The merge board or another screen over the touch surface is not the run's to touch.
+            if (!TouchSurfaceFree())
+            {
+                idleSince = (float)World.Clock.Time;
+                return;
+            }
+
             if (World.Clock.Time - idleSince >= reactionTime)
             {
                 Touch();
@@ -81,6 +81,13 @@ public sealed class AutoplayBot : Component
         }
 
         Steer(crowd);
+    }
+
+    private bool TouchSurfaceFree()
+    {
+        var screen = World.Screen;
+        var at = new Vector2(screen.Width * 0.5f, screen.Height * 0.75f);
+        return UiEventSystem.For(World).Raycast(at)?.GetComponent<InputController>() is not null;
     }
 
     private void Touch()

@@ -17,8 +17,8 @@ public sealed class AutoplayChests : Component
     private double nextTapAt;
     private int refillAskedAt = -1;
 
-    /// <summary>True while the chest room is open, when the rest of the bot keeps its finger off the game.</summary>
-    public static bool RoomUp => ChestControllerUI.Instance is { IsDestroyed: false, IsOpen: true };
+    /// <summary>True while the chest room is open.</summary>
+    private static bool RoomUp => ChestControllerUI.Instance is { IsDestroyed: false, IsOpen: true };
 
     /// <summary>Adds the chest room's bot to the main scene of a world whose game has been started.</summary>
     public static AutoplayChests Attach() => new SceneObject("AutoplayChests").AddComponent<AutoplayChests>();

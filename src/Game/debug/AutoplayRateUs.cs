@@ -3,24 +3,25 @@ using CrowdForge.Runtime.Scenes;
 namespace Tolvane;
 
 /// <summary>
-/// Answers the rate-us window as a player in a hurry does: reads it for a moment, then taps
-/// "later". The bot never rates, so a run never opens the store page.
+/// Answers the rate-us window as a player in a hurry does: reads it for a moment once the
+/// loading curtain is up, then taps "later". The bot never rates, so a run never opens the store page.
 /// </summary>
 public sealed class AutoplayRateUs : Component
 {
     /// <summary>Seconds the window is looked at before the tap.</summary>
-    public float readingTime = 0.8f;
+    public float readingTime = 1.5f;
 
     private double shownSince = -1;
+    private LoadingScreenUI? curtain;
 
-    /// <summary>True while the window is up, when the rest of the bot keeps its finger off the game.</summary>
-    public static bool WindowUp => RateUs.Instance is { IsDestroyed: false, IsShowing: true };
+    private static bool WindowUp => RateUs.Instance is { IsDestroyed: false, IsShowing: true };
 
     public static AutoplayRateUs Attach() => new SceneObject("AutoplayRateUs").AddComponent<AutoplayRateUs>();
 
     protected override void Frame()
     {
-        if (!WindowUp)
+        curtain ??= World.FindFirst<LoadingScreenUI>();
+        if (!WindowUp || curtain is { IsClear: false })
         {
             shownSince = -1;
             return;

@@ -40,6 +40,7 @@ public sealed class LevelUI : UIBehaviour
     public AlphaGroup? levelProgress;
 
     private LevelsController? levels;
+    private StartCells? board;
     private bool initialised;
 
     public LevelProgressUI? LevelProgressUI => m_LevelProgressUI;
@@ -132,6 +133,8 @@ public sealed class LevelUI : UIBehaviour
     {
         levels?.OnLevelLoaded.Remove(HideLevelProggressBar);
         levels = null;
+        board?.OnStartButtonClicked.Remove(ShowLevelProggressBar);
+        board = null;
     }
 
     private void Subscribe()
@@ -140,6 +143,12 @@ public sealed class LevelUI : UIBehaviour
         {
             levels = controller;
             levels.OnLevelLoaded.Add(HideLevelProggressBar);
+        }
+
+        if (board is null && StartCells.Instance is { } cells)
+        {
+            board = cells;
+            board.OnStartButtonClicked.Add(ShowLevelProggressBar);
         }
     }
 

@@ -5,8 +5,8 @@ namespace Tolvane;
 /// <summary>
 /// Brings values a game could never have set back into range after loading, each with a
 /// warning, without saving and without telling listeners; the next save writes the mended
-/// values. A counter's range is its own (<see cref="StoredCounter"/>); a slot's tier must be in
-/// the unit catalogue.
+/// values. A counter's range is its own (<see cref="StoredCounter"/>); a slot's tier and the
+/// highest tier reached must be in the unit catalogue.
 /// </summary>
 internal static class SaveDataSanitizer
 {
@@ -17,6 +17,17 @@ internal static class SaveDataSanitizer
         SkinSaveMender.Mend(data.Game);
         ((ISaveRecord)data).VisitMembers(new CounterMender(string.Empty));
         MendSlots(data.Game, catalogue?.HighestTier ?? -1);
+        MendHighestTier(data.Game, catalogue?.HighestTier ?? -1);
+    }
+
+    /// <summary>The highest tier reached names a unit of the catalogue, as the unlock screen and the rivals' strength need.</summary>
+    private static void MendHighestTier(GameData game, int highestTier)
+    {
+        if (highestTier >= 0 && game.Tier.Value > highestTier)
+        {
+            Warn($"Game.Tier was {game.Tier.Value}; set it to {highestTier}");
+            game.Tier.ChangeValueNotEvent(highestTier);
+        }
     }
 
     private static void MendSlots(GameData game, int highestTier)

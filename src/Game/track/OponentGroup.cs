@@ -10,8 +10,8 @@ using CrowdForge.Runtime.Time;
 namespace Tolvane.Obstacles;
 
 /// <summary>
-/// A rival crowd standing across the track. It fills itself when the run is set up, sized by the
-/// level or by the player's crowd, and fights the crowd when its first unit runs in: both sides
+/// A rival crowd standing across the track. It fills itself when the run is set up (the merge
+/// board's start button, or the first level's one unit), sized by the level or by the player's crowd, and fights the crowd when its first unit runs in: both sides
 /// charge each other's middle and every contact is a duel. Beaten, it shrinks away and the crowd
 /// runs on; victorious, its units strike a pose.
 /// </summary>
@@ -23,6 +23,7 @@ public sealed class OponentGroup : Component, ITriggerReceiver
     private const float StepDelay = 0.1f;
     private const float DissolveSeconds = 1f;
     private const int CustomCountOffset = 10;
+    private const int FirstLevel = 1;
 
     [Tolvane.Content.Size(Max = MaxEnemyCount)]
     public int enemyCount = 5;
@@ -48,6 +49,7 @@ public sealed class OponentGroup : Component, ITriggerReceiver
     private bool visited;
     private bool placed;
     private GroupManager? crowd;
+    private StartCells? board;
 
     /// <summary>The fight's outcome and the crowd's size when it began and when it ended.</summary>
     public readonly Notification<FightOutcome> OnFightEnded = new();
@@ -56,13 +58,24 @@ public sealed class OponentGroup : Component, ITriggerReceiver
 
     public bool Placed => placed;
 
+    protected override void Activated()
+    {
+        board = StartCells.Instance;
+        board?.OnStartButtonClicked.Add(StartCells_OnStartButtonClicked);
+    }
+
     protected override void Started()
     {
         crowd = GroupManager.Instance;
         crowd?.OnAddCharacter.Add(GroupManager_OnAddCharacter);
     }
 
-    protected override void Deactivated() => crowd?.OnAddCharacter.Remove(GroupManager_OnAddCharacter);
+    protected override void Deactivated()
+    {
+        crowd?.OnAddCharacter.Remove(GroupManager_OnAddCharacter);
+        board?.OnStartButtonClicked.Remove(StartCells_OnStartButtonClicked);
+        board = null;
+    }
 
     public void ChangeDificulty(float coef)
     {
@@ -164,11 +177,15 @@ public sealed class OponentGroup : Component, ITriggerReceiver
     {
         crowd?.OnAddCharacter.Remove(GroupManager_OnAddCharacter);
 
-        // On the first level the first unit to join sets the run up. The merge board's start
-        // button does it from level 2 on; until the board is built, the first unit does it on
-        // every level, so that no group stands empty.
-        PlaceEnemies();
+        // The first level has no board: its one unit joining sets the run up.
+        if (SLS.Data.Game.Level.Value == FirstLevel)
+        {
+            PlaceEnemies();
+        }
     }
+
+    // Raised once the board's units have joined the crowd, so a group that follows the crowd's size counts them.
+    private void StartCells_OnStartButtonClicked() => PlaceEnemies();
 
     private void Opponent_OnDeath(Character opponent)
     {

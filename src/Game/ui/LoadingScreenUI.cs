@@ -28,6 +28,9 @@ public sealed class LoadingScreenUI : Component
     /// <summary>Wires the curtain image; the main scene's builder calls it.</summary>
     internal void SetUp(Image curtain) => m_LoadingScreen = curtain;
 
+    /// <summary>True when the curtain lets the screens under it be seen.</summary>
+    public bool IsClear => m_LoadingScreen is not { } curtain || curtain.Color.A <= 0f;
+
     public void FadeIn()
     {
         Fade(Clear, Black);

@@ -29,6 +29,7 @@ public sealed class UIController : SceneSingletons<UIController>
 
     private LevelsController? levels;
     private MainController? flow;
+    private StartCells? board;
 
     public LevelUI? LevelUI => m_LevelUI;
 
@@ -66,6 +67,8 @@ public sealed class UIController : SceneSingletons<UIController>
         flow?.OnStart.Add(MainController_OnStart);
         flow?.OnWin.Add(MainController_OnWin);
         flow?.OnGameEnd.Add(MainController_OnGameEnd);
+        board = StartCells.Instance;
+        board?.OnStartButtonClicked.Add(StartCells_OnStartButtonClicked);
     }
 
     protected override void Destroyed()
@@ -75,6 +78,7 @@ public sealed class UIController : SceneSingletons<UIController>
         flow?.OnStart.Remove(MainController_OnStart);
         flow?.OnWin.Remove(MainController_OnWin);
         flow?.OnGameEnd.Remove(MainController_OnGameEnd);
+        board?.OnStartButtonClicked.Remove(StartCells_OnStartButtonClicked);
     }
 
     private void LevelsController_OnLevelLoaded(int level)
@@ -89,6 +93,8 @@ public sealed class UIController : SceneSingletons<UIController>
             m_TutorialController?.ShowTutorial();
         }
     }
+
+    private void StartCells_OnStartButtonClicked() => m_TutorialController?.ShowTutorial();
 
     private void LevelsController_OnLevelReload() => m_LoadingScreenUI?.FadeIn();
 

@@ -24,13 +24,15 @@ internal sealed class KeyboardFeed
         (KeyboardKey.Escape, EditKey.Escape),
     ];
 
-    // A letter key types into a focused input field rather than reaching the game.
+    // A letter key (or the space bar) types into a focused input field rather than reaching the game.
     private static readonly (KeyboardKey Physical, Key Game, bool Letter)[] GameKeys =
     [
         (KeyboardKey.F1, Key.F1, false),
         (KeyboardKey.F2, Key.F2, false),
         (KeyboardKey.F3, Key.F3, false),
         (KeyboardKey.T, Key.T, true),
+        (KeyboardKey.Space, Key.Space, true),
+        (KeyboardKey.K, Key.K, true),
     ];
 
     private readonly char[] typed = new char[64];

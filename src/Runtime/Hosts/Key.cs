@@ -14,4 +14,10 @@ public enum Key
 
     /// <summary>Testers: replays the canned deaths on screen. A letter, so not while typing.</summary>
     T,
+
+    /// <summary>Testers: a free unit on the merge board, as if one were bought. Types a space while editing.</summary>
+    Space,
+
+    /// <summary>Testers: one more key. A letter, so not while typing.</summary>
+    K,
 }

@@ -97,11 +97,13 @@ public sealed class LevelScreenTests
     }
 
     [Theory]
-    [InlineData("0", 1f)]
-    [InlineData("1", 0f)]
-    public void With_the_environment_switch_on_the_caption_and_bar_are_hidden_at_a_level_load(string environmentChange, float alpha)
+    [InlineData("0", 2, 1f)]
+    [InlineData("1", 2, 0f)]
+    [InlineData("1", 1, 1f)]
+    public void With_the_environment_switch_on_the_caption_and_bar_are_hidden_while_the_board_is_up(string environmentChange, int level, float alpha)
     {
-        using var game = new ScreensGame(remote: [new("I_ENVIRONMENT_CHANGE", environmentChange)]);
+        // The first level has no board, so its caption and bar show at once.
+        using var game = new ScreensGame(savedDocument: "{\"Game\":{\"Level\":{\"Value\":" + level + "}}}", remote: [new("I_ENVIRONMENT_CHANGE", environmentChange)]);
 
         Assert.Equal(alpha, game.Level.levelText!.Alpha);
         Assert.Equal(alpha, game.Level.levelProgress!.Alpha);

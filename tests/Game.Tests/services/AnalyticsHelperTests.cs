@@ -81,8 +81,8 @@ public sealed class AnalyticsHelperTests
     [Fact]
     public void A_tutorial_step_reports_when_it_started_and_how_long_it_took()
     {
-        // From the second level on no hint reports a tutorial step of its own.
-        using var game = new AnalyticsGame("""{"Game":{"Level":{"Value":2}}}""");
+        // From the second level on no hint reports a tutorial step of its own, nor does a merge lesson already passed.
+        using var game = new AnalyticsGame("""{"Game":{"Level":{"Value":2},"MergeTutorialPassed":{"Value":true}}}""");
         game.Game.Step(12);
         var startedAt = game.GameClock;
 

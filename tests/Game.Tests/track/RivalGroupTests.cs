@@ -101,14 +101,17 @@ public sealed class RivalGroupTests
     }
 
     [Fact]
-    public void From_level_2_on_a_group_is_filled_when_the_run_is_set_up()
+    public void From_level_2_on_a_group_is_filled_at_the_boards_start_button()
     {
         using var levels = new TrackLevels(trackObjects: Group(4));
         using var game = new GameHost(levels.Folder, savedDocument: """{"Game":{"Level":{"Value":2}}}""");
-
         Assert.Equal(2, game.StepUntilLevelLoaded());
+        var group = game.World.FindFirst<OponentGroup>()!;
+        Assert.Empty(group.opponents);
 
-        Assert.Equal(4, game.World.FindFirst<OponentGroup>()!.opponents.Count);
+        StartCells.Instance!.startButton!.Click();
+
+        Assert.Equal(4, group.opponents.Count);
     }
 
     [Fact]

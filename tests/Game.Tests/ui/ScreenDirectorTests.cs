@@ -109,7 +109,8 @@ public sealed class ScreenDirectorTests
     [Fact]
     public void On_later_levels_no_hint_shows_and_no_tutorial_event_is_sent()
     {
-        using var game = new ScreensGame("""{"Game":{"Level":{"Value":2}}}""");
+        // The merge lesson, the board's own, is passed already.
+        using var game = new ScreensGame("""{"Game":{"Level":{"Value":2},"MergeTutorialPassed":{"Value":true}}}""");
 
         game.Tap();
         game.Find<TutorialController>().HideTutorial();

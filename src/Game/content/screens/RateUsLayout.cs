@@ -35,11 +35,11 @@ internal static class RateUsLayout
             Icon($"Star {i + 1}", card.Node, IconSprites.Star, new Vector2(130f), Star, new Vector2((i - 2) * 150f, 300f + lift));
         }
 
-        Localized(UiKit.Label("Title", card.Node, "", 72f, bold: true, ScreenPalette.Ink), "rate_us_title").Placed(Top, new Vector2(0f, -330f), new Vector2(820f, 100f));
-        Localized(UiKit.Label("Body", card.Node, "", 44f, bold: false, ScreenPalette.Muted), "rate_us_body").Placed(Top, new Vector2(0f, -450f), new Vector2(820f, 130f));
+        Localized(UiKit.Label("Title", card.Node, "", 72f, bold: true, ScreenPalette.Ink), "rate_us_title").Placed(Top, new Vector2(0f, -300f), new Vector2(820f, 100f));
+        Localized(UiKit.Label("Body", card.Node, "", 44f, bold: false, ScreenPalette.Muted), "rate_us_body").Placed(Top, new Vector2(0f, -420f), new Vector2(820f, 130f));
 
-        rateUs.rateBtn = TextButton("Rate", card.Node, Bottom, new Vector2(0f, 250f), new Vector2(560f, 140f), ScreenPalette.Green, ScreenPalette.DarkGreen, "rate_us_rate", out _);
-        rateUs.closeBtn = TextButton("Later", card.Node, Bottom, new Vector2(0f, 90f), new Vector2(400f, 100f), ScreenPalette.Muted, ScreenPalette.Ink, "rate_us_later", out _);
+        rateUs.rateBtn = TextButton("Rate", card.Node, Bottom, new Vector2(0f, 200f), new Vector2(560f, 140f), ScreenPalette.Green, ScreenPalette.DarkGreen, "rate_us_rate", out _);
+        rateUs.closeBtn = TextButton("Later", card.Node, Bottom, new Vector2(0f, 60f), new Vector2(400f, 100f), ScreenPalette.Muted, ScreenPalette.Ink, "rate_us_later", out _);
         rateUs.content = content.Node;
         rateUs.googlePlayURL = StorePage;
         return rateUs;

@@ -78,6 +78,9 @@ public static class UnitCatalogue
         {
             mine.finalCharMask = LayerMask.Of(GameLayers.FinalCharacter);
             ChampionHealthBar.AddTo(root.Node);
+
+            // The merge board's mark: the tier the unit stands for on a slot.
+            root.AddComponent<StartCell>().Init(tier, null);
         }
         else
         {

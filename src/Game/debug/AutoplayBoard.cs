@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Numerics;
+using CrowdForge.Runtime.Rendering;
+using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.Time;
+using CrowdForge.Runtime.UI;
+
+namespace Tolvane;
+
+/// <summary>
+/// Plays the merge board as a person would, through the pointer only: it closes what the board's
+/// screens put in front of it, buys units while the coins reach and the board has room, drags
+/// each unit onto another of its tier, and then presses start.
+/// </summary>
+public sealed class AutoplayBoard : Component
+{
+    /// <summary>Seconds the bot looks at the board between two moves.</summary>
+    public float thinkTime = 0.5f;
+
+    /// <summary>Seconds it waits after the board opens, while the camera settles over it.</summary>
+    public float settleTime = 1.5f;
+
+    /// <summary>Frames one drag from a unit to its partner takes.</summary>
+    public int dragFrames = 18;
+
+    /// <summary>Adds the bot to the main scene of a world whose game has been started.</summary>
+    public static AutoplayBoard Attach() => new SceneObject("AutoplayBoard").AddComponent<AutoplayBoard>();
+
+    protected override void Started() => StartRoutine(Play());
+
+    private IEnumerator Play()
+    {
+        var think = new WaitGameSeconds(thinkTime);
+        var settle = new WaitGameSeconds(settleTime);
+        var wasOpen = false;
+        while (true)
+        {
+            yield return think;
+            var board = StartCells.Instance;
+            var open = board is { IsOpen: true, enableInput: true };
+            if (!open || board is null || AutoplayOffers.WindowUp)
+            {
+                wasOpen = false;
+                continue;
+            }
+
+            if (!wasOpen)
+            {
+                wasOpen = true;
+                yield return settle;
+                continue;
+            }
+
+            yield return NextMove(board);
+        }
+    }
+
+    private IEnumerator NextMove(StartCells board)
+    {
+        if (BlockingCloseButton() is { } close)
+        {
+            return Tap(close);
+        }
+
+        if (board.upgradeUnitButton is { IsInteractable: true, ShowsVideo: false } unit && !board.AllSlotsOccupied)
+        {
+            return Tap(unit);
+        }
+
+        if (FindPair(board) is var (from, to))
+        {
+            return Drag(from.Node.Position, to.Node.Position);
+        }
+
+        return board.startButton is { } start ? Tap(start) : Nothing();
+    }
+
+    /// <summary>The close button of a screen the board's moments opened over it, once it can be pressed.</summary>
+    private Button? BlockingCloseButton()
+    {
+        foreach (var screen in World.FindAll<IBoardScreen>())
+        {
+            if (screen.CloseButton is { IsActiveAndEnabled: true } close && close.IsInteractable())
+            {
+                return close;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first two slots whose units have the same tier and can still merge.</summary>
+    private static (CellPlace From, CellPlace To)? FindPair(StartCells board)
+    {
+        var top = Utils.GetPlayerCharacterCount() - 1;
+        var slots = board.mergeSlots.FindAll(slot => slot is { State: SlotState.Full, CurrentCell: { } cell } && cell.Tier < top);
+        for (var i = 0; i < slots.Count; i++)
+        {
+            for (var j = i + 1; j < slots.Count; j++)
+            {
+                if (slots[i].CurrentCell!.Tier == slots[j].CurrentCell!.Tier)
+                {
+                    return (slots[i], slots[j]);
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private IEnumerator Tap(Component element)
+    {
+        // The finger is put back on its point every frame: a window feeds the real mouse's place between frames.
+        var rect = element.GetComponent<UiRect>()!.ScreenRect;
+        var at = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        World.Pointer.Press(at);
+        yield return null;
+        World.Pointer.MoveTo(at);
+        yield return null;
+        World.Pointer.MoveTo(at);
+        World.Pointer.Release();
+        yield return null;
+    }
+
+    private IEnumerator Drag(Vector3 from, Vector3 to)
+    {
+        if (InputController.Instance?.MainCamera is not Camera camera)
+        {
+            yield break;
+        }
+
+        World.Pointer.Press(OnScreen(camera, from));
+        yield return null;
+        for (var frame = 1; frame <= dragFrames; frame++)
+        {
+            World.Pointer.MoveTo(OnScreen(camera, Vector3.Lerp(from, to, frame / (float)dragFrames)));
+            yield return null;
+        }
+
+        World.Pointer.MoveTo(OnScreen(camera, to));
+        World.Pointer.Release();
+        yield return null;
+    }
+
+    private static Vector2 OnScreen(Camera camera, Vector3 world)
+    {
+        var point = camera.WorldToScreenPoint(world);
+        return new Vector2(point.X, point.Y);
+    }
+
+    private static IEnumerator Nothing()
+    {
+        yield break;
+    }
+}
