@@ -96,6 +96,10 @@ public sealed class MultiBossBattleTests
     public void A_won_level_leads_on_through_the_win_screen_and_a_lost_one_is_played_again_from_the_lose_screen()
     {
         using var game = new CrowdGame(controller: "BossLevelController", trackObjects: Spot);
+
+        // Seen already, so the board's first tutorial does not stand over the lose screen of level 2.
+        SLS.Data.Game.MergeTutorialFirsPartPassed.Value = true;
+        SLS.Data.Game.MergeTutorialPassed.Value = true;
         var levels = game.Game.Levels;
         var loads = new List<int>();
         levels.OnLevelLoaded.Add(loads.Add);

@@ -8,7 +8,7 @@ public sealed class DailyMissionTests
     private static string Saved(int level, int keys = 0, bool allSimpleSkins = false)
     {
         var skins = allSimpleSkins ? string.Concat(Enumerable.Range(1, 6).Select(k => $",\"Skin{k}\":{{\"Value\":1}}")) : "";
-        return "{\"Game\":{\"Level\":{\"Value\":" + level + "},\"Keys\":{\"Value\":" + keys + "}" + skins + "}}";
+        return "{\"Game\":{\"Level\":{\"Value\":" + level + "},\"Keys\":{\"Value\":" + keys + "}," + RewardFlow.BoardWindowsSeen + skins + "}}";
     }
 
     [Theory]

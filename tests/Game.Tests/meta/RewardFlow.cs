@@ -7,6 +7,14 @@ namespace CrowdForge.Game.Tests.meta;
 /// <summary>What the reward tests do on the screens between levels, as a player would.</summary>
 internal static class RewardFlow
 {
+    /// <summary>
+    /// Saved-game members of a player who has seen the board's windows (the merge tutorial, the
+    /// free unit, this level's unit offer), so none stands over the screens between levels when a
+    /// test wins a board level without playing it.
+    /// </summary>
+    public const string BoardWindowsSeen =
+        "\"MergeTutorialFirsPartPassed\":{\"Value\":true},\"MergeTutorialPassed\":{\"Value\":true},\"FreeUnitReceived\":{\"Value\":true},\"OfferShowedLevel\":{\"Value\":100000}";
+
     public static WinUI Win(this ScreensGame game) => game.Find<WinUI>();
 
     public static LoseUI Lose(this ScreensGame game) => game.Find<LoseUI>();

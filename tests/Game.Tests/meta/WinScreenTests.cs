@@ -96,7 +96,7 @@ public sealed class WinScreenTests
         using var levels = new TrackLevels(trackObjects: BonusTrack, controller: "BonusLevelController");
         var second = Path.Combine(levels.Folder, "Level02.json");
         File.WriteAllText(second, File.ReadAllText(second).Replace("BonusLevelController", "LevelBase", StringComparison.Ordinal));
-        using var game = new GameHost(levels.Folder);
+        using var game = new GameHost(levels.Folder, savedDocument: "{\"Game\":{" + RewardFlow.BoardWindowsSeen + "}}");
         game.StepUntilLevelLoaded();
         var win = game.World.FindFirst<WinUI>(includeInactive: true)!;
         var payments = new List<RewardPayment>();

@@ -14,7 +14,7 @@ internal sealed class EnvironmentGame : IDisposable
     public EnvironmentGame(long? cadenceSwitch = 1, int savedIndex = 0, int savedCounter = 0)
     {
         var remote = cadenceSwitch is { } value ? new[] { new KeyValuePair<string, string>("I_ENVIRONMENT_CHANGE", value.ToString(System.Globalization.CultureInfo.InvariantCulture)) } : [];
-        var saved = "{\"Game\":{\"ChangeEnvironmentCounter\":{\"Value\":" + savedCounter + "},\"curEnvironmentIndex\":{\"Value\":" + savedIndex + "}}}";
+        var saved = "{\"Game\":{\"ChangeEnvironmentCounter\":{\"Value\":" + savedCounter + "},\"curEnvironmentIndex\":{\"Value\":" + savedIndex + "}," + meta.RewardFlow.BoardWindowsSeen + "}}";
         Game = new GameHost(levels.Folder, remote, saved, rewardedVideo: Tolvane.Publisher.RewardedVideoOutcome.None);
 
         // The bot's hand takes each win's plain reward, so the game moves on through the screens between levels.
