@@ -10,7 +10,7 @@ public sealed class DailyBonusTests
     private static long SecondsOf(DateTime time) => time.Ticks / TimeSpan.TicksPerSecond;
 
     private static string Saved(long firstDay, long bonusTaken, int level = 3) =>
-        "{\"Game\":{\"Level\":{\"Value\":" + level + "},\"DailyBonusTime\":{\"Value\":" + bonusTaken + "},\"FirstEnderDay\":{\"Value\":" + firstDay + "}}}";
+        "{\"Game\":{\"Level\":{\"Value\":" + level + "},\"DailyBonusTime\":{\"Value\":" + bonusTaken + "},\"FirstEnderDay\":{\"Value\":" + firstDay + "}," + RewardFlow.BoardWindowsSeen + "}}";
 
     public static TheoryData<string, long, long, bool> Days => new()
     {
