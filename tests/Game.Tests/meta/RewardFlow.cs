@@ -59,5 +59,5 @@ internal static class RewardFlow
     }
 
     public static int FlyingCoins(this ScreensGame game) =>
-        game.World.FindAll<Image>().Count(image => image.sprite == Tolvane.Content.Icons.RewardIcons.Coin && image.Node.Parent?.SceneObject.Name is "Coins" or "Coin icon");
+        game.World.FindAll<Image>().Count(image => image.sprite == Tolvane.Content.Icons.BoardIcons.Coin && image.Node.Parent?.SceneObject.Name is "Coins" or "Coin icon");
 }

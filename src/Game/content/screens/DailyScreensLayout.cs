@@ -3,6 +3,7 @@ using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
 using CrowdForge.Runtime.UI;
 using Tolvane.Content.Icons;
+using Tolvane.Content.Skins;
 using static Tolvane.Content.Screens.RewardScreensLayout;
 using static Tolvane.Content.Screens.ScreenWidgets;
 
@@ -39,8 +40,8 @@ internal static class DailyScreensLayout
         mission.dailyRaysImage = rays;
 
         var gift = UiKit.Element("Gift", card.Node, Middle, Middle, new Vector2(0f, 50f), GiftSize);
-        var back = Icon("Gift picture", gift.Node, RewardIcons.Coin, GiftSize, new Color(0.2f, 0.24f, 0.4f, 0.3f));
-        var fill = Icon("Gift progress", gift.Node, RewardIcons.Coin, GiftSize, Color.White);
+        var back = Icon("Gift picture", gift.Node, BoardIcons.Coin, GiftSize, new Color(0.2f, 0.24f, 0.4f, 0.3f));
+        var fill = Icon("Gift progress", gift.Node, BoardIcons.Coin, GiftSize, Color.White);
         fill.filled = true;
         fill.fillMethod = FillMethod.Vertical;
         fill.fillOrigin = FillOrigin.Bottom;
@@ -51,9 +52,9 @@ internal static class DailyScreensLayout
         pulse.endValue = 1.08f;
         mission.giftAnimation = pulse;
 
-        mission.dailyRewardProgressText = UiKit.Label("Percent", card.Node, "0%", 110f, bold: true, ScreenPalette.Ink).Placed(Bottom, new Vector2(0f, 90f), new Vector2(760f, 140f));
-        mission.coinSprite = RewardIcons.Coin;
-        mission.skins = [.. Enumerable.Range(1, RewardIcons.SkinCount).Select(RewardIcons.Skin)];
+        mission.dailyRewardProgressText = UiKit.Label("Percent", card.Node, "0%", 110f, bold: true, ScreenPalette.Ink).Placed(Bottom, new Vector2(0f, 70f), new Vector2(760f, 140f));
+        mission.coinSprite = BoardIcons.Coin;
+        mission.skins = [.. Enumerable.Range(1, DailyMission.SimpleSkins).Select(SkinTextures.SpriteName)];
 
         mission.dailyGiftButton = VideoButton("Get gift", content.Node, new Vector2(0f, -440f), "daily_get_gift");
         mission.dailySkipButton = QuietButton("Skip", content.Node, new Vector2(0f, -630f), "daily_skip");
@@ -74,7 +75,7 @@ internal static class DailyScreensLayout
         window.SetActive(false);
         var card = Card(window.Node, new Vector2(0f, 80f), new Vector2(820f, 760f));
         Localized(UiKit.Label("Bonus title", card.Node, "", 80f, bold: true, ScreenPalette.Ink), "daily_bonus_title").Placed(Top, new Vector2(0f, -110f), new Vector2(760f, 110f));
-        Icon("Bonus coin", card.Node, RewardIcons.Coin, new Vector2(240f, 240f), Color.White, new Vector2(0f, 60f));
+        Icon("Bonus coin", card.Node, BoardIcons.Coin, new Vector2(240f, 240f), Color.White, new Vector2(0f, 60f));
         bonus.bonusText = UiKit.Label("Bonus amount", card.Node, "+0", 110f, bold: true, ScreenPalette.CoinEdge).Placed(Middle, new Vector2(0f, -140f), new Vector2(760f, 130f));
         bonus.getButton = TextButton("Get bonus", card.Node, Bottom, new Vector2(0f, 110f), new Vector2(560f, 150f), ScreenPalette.Green, ScreenPalette.DarkGreen, "daily_bonus_get", out _);
         bonus.content = window.Node;
@@ -103,7 +104,7 @@ internal static class DailyScreensLayout
         var collected = Backdrop(root.Node);
         collected.SetActive(false);
         var note = Card(collected.Node, new Vector2(0f, 80f), new Vector2(760f, 620f));
-        Icon("Collected coin", note.Node, RewardIcons.Coin, new Vector2(220f, 220f), Color.White, new Vector2(0f, 110f));
+        Icon("Collected coin", note.Node, BoardIcons.Coin, new Vector2(220f, 220f), Color.White, new Vector2(0f, 110f));
         streak.collectedMoneyText = UiKit.Label("Collected", note.Node, "+0", 110f, bold: true, ScreenPalette.CoinEdge).Placed(Middle, new Vector2(0f, -70f), new Vector2(700f, 130f));
         streak.getRewardButton = TextButton("Take day", note.Node, Bottom, new Vector2(0f, 100f), new Vector2(440f, 140f), ScreenPalette.Green, ScreenPalette.DarkGreen, "streak_take", out _);
         streak.dailyRewardPanel = collected;
@@ -118,7 +119,7 @@ internal static class DailyScreensLayout
         var tile = back.SceneObject.AddComponent<EveryDayReward>();
         tile.bgImage = back;
         tile.dayText = UiKit.Label("Day", back.Node, "", 42f, bold: true, ScreenPalette.Ink).Placed(Top, new Vector2(0f, -40f), new Vector2(190f, 60f));
-        Icon("Day coin", back.Node, RewardIcons.Coin, new Vector2(110f, 110f), Color.White, new Vector2(0f, 10f));
+        Icon("Day coin", back.Node, BoardIcons.Coin, new Vector2(110f, 110f), Color.White, new Vector2(0f, 10f));
         tile.coinText = UiKit.Label("Coins", back.Node, "", 44f, bold: true, ScreenPalette.CoinEdge).Placed(Bottom, new Vector2(0f, 45f), new Vector2(190f, 60f));
         var shade = UiKit.Panel("Collected shade", back.Node, Middle, Middle, Vector2.Zero, new Vector2(195f, 300f), new Color(0f, 0f, 0f, 0.45f), 28f);
         shade.raycastTarget = false;

@@ -3,6 +3,7 @@ using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
 using CrowdForge.Runtime.UI;
 using Tolvane.Content.Icons;
+using Tolvane.Content.Skins;
 using static Tolvane.Content.Screens.ScreenWidgets;
 
 namespace Tolvane.Content.Screens;
@@ -19,6 +20,8 @@ internal static class RewardScreensLayout
     public static void Build(Node canvas, LevelUI level, UIController director)
     {
         _ = RewardIcons.PaintAll();
+        _ = BoardIcons.PaintAll();
+        _ = SkinTextures.Painting;
         var win = Win(canvas);
         var lose = Lose(canvas);
         GoldOffer(level.m_Content!.Node);
@@ -38,7 +41,7 @@ internal static class RewardScreensLayout
 
         Title(content.Node, "win_title", ScreenPalette.Coin);
         var card = Card(content.Node, new Vector2(0f, 120f), new Vector2(820f, 560f));
-        Icon("Reward coin", card.Node, RewardIcons.Coin, new Vector2(220f, 220f), Color.White, new Vector2(0f, 110f));
+        Icon("Reward coin", card.Node, BoardIcons.Coin, new Vector2(220f, 220f), Color.White, new Vector2(0f, 110f));
         screen.m_TotalText = UiKit.Label("Total", card.Node, "+0", 130f, bold: true, ScreenPalette.Ink).Placed(Middle, new Vector2(0f, -90f), new Vector2(760f, 150f));
         screen.m_CoefCount = UiKit.Label("Coef", card.Node, "x0", 70f, bold: true, ScreenPalette.CoinEdge).Placed(Bottom, new Vector2(0f, 60f), new Vector2(760f, 90f));
 
@@ -79,8 +82,8 @@ internal static class RewardScreensLayout
         var holder = Layer("GoldButton", levelContent);
         var offer = holder.AddComponent<GoldButton>();
         var face = UiKit.Panel("Gold", holder.Node, TopRight, TopRight, new Vector2(-40f, -330f), new Vector2(110f, 110f), ScreenPalette.Glass, 55f);
-        Icon("Gold coin", face.Node, RewardIcons.Coin, new Vector2(76f, 76f), Color.White);
-        Icon("Gold video", face.Node, RewardIcons.Video, new Vector2(48f, 48f), Color.White, new Vector2(32f, -32f));
+        Icon("Gold coin", face.Node, BoardIcons.Coin, new Vector2(76f, 76f), Color.White);
+        Icon("Gold video", face.Node, BoardIcons.Video, new Vector2(48f, 48f), Color.White, new Vector2(32f, -32f));
         var button = face.SceneObject.AddComponent<Button>();
         button.targetGraphic = face;
         face.SceneObject.AddComponent<ButtonSoundController>();
@@ -94,7 +97,7 @@ internal static class RewardScreensLayout
         var spawner = root.AddComponent<CoinSpawner>();
         var container = UiKit.Element("Coins", root.Node, Middle, Middle, new Vector2(0f, 120f), new Vector2(10f, 10f));
         var coin = UiKit.Panel("Coin", root.Node, Middle, Middle, Vector2.Zero, new Vector2(100f, 100f), Color.White, 0f);
-        coin.sprite = RewardIcons.Coin;
+        coin.sprite = BoardIcons.Coin;
         coin.raycastTarget = false;
         coin.SceneObject.SetActive(false);
         spawner.container = container.GetComponent<UiRect>();
@@ -126,7 +129,7 @@ internal static class RewardScreensLayout
     {
         var button = TextButton(name, content, Middle, position, WideButton, ScreenPalette.Green, ScreenPalette.DarkGreen, key, out var caption);
         caption.Inset(130f, 30f);
-        Icon($"{name} video", button.Node, RewardIcons.Video, new Vector2(96f, 96f), Color.White, new Vector2(-WideButton.X / 2f + 90f, 0f));
+        Icon($"{name} video", button.Node, BoardIcons.Video, new Vector2(96f, 96f), Color.White, new Vector2(-WideButton.X / 2f + 90f, 0f));
         return button;
     }
 
