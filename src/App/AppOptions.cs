@@ -10,6 +10,9 @@ internal sealed record AppOptions
     /// <summary>Stop after this many frames; null runs until the player quits.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Stop once this many levels have ended (won or lost) and the game has moved on from the last; null plays on.</summary>
+    public int? Levels { get; init; }
+
     public required string DataFolder { get; init; }
 
     public int Seed { get; init; }

@@ -12,6 +12,8 @@ internal static partial class CommandLine
 
           --headless            run without a window, at a fixed 1/60 s frame step
           --frames N            stop after N frames (at most 2147483647)
+          --levels N            stop after N level ends, won or lost, once the game
+                                has moved on from the last (at least 1)
           --data-dir DIR        where the saved game lives (default: $XDG_DATA_HOME/CrowdForge
                                 or ~/.local/share/CrowdForge)
           --seed S              seed of the game's random source (default 0)
@@ -41,6 +43,7 @@ internal static partial class CommandLine
         help = false;
         var headless = false;
         int? frames = null;
+        int? levelLimit = null;
         string? dataFolder = null;
         var seed = 0;
         var sets = new List<KeyValuePair<string, string>>();
@@ -105,6 +108,16 @@ internal static partial class CommandLine
                     }
 
                     frames = n;
+                    break;
+                case "--levels":
+                    var levelCount = Value();
+                    if (!IsWholeNumber(levelCount) || !int.TryParse(levelCount, NumberStyles.None, CultureInfo.InvariantCulture, out var ends) || ends < 1)
+                    {
+                        error = $"--levels needs a whole number from 1 to {int.MaxValue}.";
+                        return null;
+                    }
+
+                    levelLimit = ends;
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
@@ -187,6 +200,7 @@ internal static partial class CommandLine
         {
             Headless = headless,
             Frames = frames,
+            Levels = levelLimit,
             DataFolder = dataFolder ?? DefaultDataFolder(environment),
             Seed = seed,
             Sets = sets,

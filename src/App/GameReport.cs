@@ -43,6 +43,7 @@ internal sealed class GameReport
         BoardReport.Attach(world, report, () => loadedLevel);
         EnvironmentReport.Attach(report, levels);
         MetaReport.Attach(report);
+        RewardsReport.Attach(world, report);
         return attached;
     }
 

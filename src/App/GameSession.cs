@@ -24,11 +24,17 @@ internal static class GameSession
         if (options.Autoplay)
         {
             AutoplayBot.Attach();
+            AutoplayRewards.Attach();
             AutoplayBoard.Attach();
             AutoplayDuel.Attach();
             AutoplayOffers.Attach();
             AutoplayRateUs.Attach();
             AutoplayChests.Attach();
+        }
+
+        if (options.Levels is { } levels)
+        {
+            LevelLimit.Attach(world, levels);
         }
 
         if (options.Open is { } screen)

@@ -5,7 +5,11 @@ using Tolvane.Content.Sounds;
 
 namespace CrowdForge.App;
 
-/// <summary>Runs the game without a window: as fast as it goes for a set number of frames, else in real time until interrupted.</summary>
+/// <summary>
+/// Runs the game without a window: as fast as it goes for a set number of frames, or for a set
+/// number of level ends that the bot plays; else in real time until interrupted (nobody would
+/// end a level of a headless run without the bot, so that run must not spin a core).
+/// </summary>
 internal static class HeadlessRunner
 {
     public static int Run(AppOptions options)
@@ -19,11 +23,12 @@ internal static class HeadlessRunner
 
         // Made on workers at once, so that none is made in the middle of play.
         _ = SoundCatalogue.PrepareAll();
+        var inRealTime = options.Frames is null && !(options.Levels is not null && options.Autoplay);
         var clock = Stopwatch.StartNew();
         for (var frame = 0; !world.QuitRequested && (options.Frames is not { } limit || frame < limit); frame++)
         {
             host.Step();
-            if (options.Frames is null)
+            if (inRealTime)
             {
                 // Unbounded runs keep to real time instead of spinning a core.
                 var ahead = TimeSpan.FromSeconds((frame + 1) * host.FrameStep) - clock.Elapsed;

@@ -77,7 +77,6 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
         var controller = flow.AddComponent<MainController>();
         controller.SetUp(TargetFrameRate, audio, optimizer);
         flow.AddComponent<GameInitiator>();
-        flow.AddComponent<LevelAdvance>();
         return controller;
     }
 

@@ -4,8 +4,9 @@ using CrowdForge.Runtime.Scenes;
 namespace Tolvane;
 
 /// <summary>
-/// Testers' way to the respawn until the lose screen offers it: F2 brings a lost crowd back at
-/// its last checkpoint. While any unit of the crowd still runs, the key does nothing.
+/// Testers' way to the respawn without a video or the remote switch the lose screen asks for:
+/// F2 brings a lost crowd back at its last checkpoint. While any unit of the crowd still runs,
+/// the key does nothing.
 /// </summary>
 public sealed class TesterRespawnKey : Component
 {

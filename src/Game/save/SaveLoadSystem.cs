@@ -1,3 +1,4 @@
+using CrowdForge.Runtime.Platform;
 using CrowdForge.Runtime.Scenes;
 
 namespace Tolvane;
@@ -50,5 +51,11 @@ public sealed class SaveLoadSystem : Component
         }
 
         Data = SaveDocumentLoader.Load(World.Preferences, UnitCatalogue);
+
+        // A game saved nowhere begins now, by the device's clock (which tests set).
+        if (!World.Preferences.HasKey(DataKey))
+        {
+            Data.Game.FirstEnderDay.ChangeValueNotEvent(DeviceServices.For(World).Now.InSeconds());
+        }
     }
 }

@@ -41,6 +41,13 @@ public sealed class UIController : SceneSingletons<UIController>
         m_TutorialController = tutorial;
     }
 
+    /// <summary>Wires the win and lose screens; their layout calls it.</summary>
+    internal void SetUpResults(UIBehaviour winUI, UIBehaviour loseUI)
+    {
+        m_WinUI = winUI;
+        m_LoseUI = loseUI;
+    }
+
     public override void Init()
     {
         m_WinUI?.Init();

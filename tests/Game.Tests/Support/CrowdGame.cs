@@ -30,10 +30,8 @@ internal sealed class CrowdGame : IDisposable
             AutoplayBot.Attach();
         }
 
+        // The win and lose screens wait for a press, so a test of one level keeps it after the run ends.
         Game.StepUntilLevelLoaded();
-
-        // A test of one level keeps it after the run ends; tests of the game moving on turn this back on.
-        World.FindFirst<LevelAdvance>()!.Enabled = false;
     }
 
     public GameHost Game { get; }
@@ -60,6 +58,16 @@ internal sealed class CrowdGame : IDisposable
     public void Tap()
     {
         Game.Host.Press(Finger.X, Finger.Y);
+        Step();
+        Game.Host.Release();
+        Step();
+    }
+
+    /// <summary>A press and release in the middle of an interface element, as a finger would.</summary>
+    public void Press(Component element)
+    {
+        var rect = element.GetComponent<CrowdForge.Runtime.UI.UiRect>()!.ScreenRect;
+        Game.Host.Press(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
         Step();
         Game.Host.Release();
         Step();

@@ -11,7 +11,7 @@ namespace CrowdForge.Game.Tests.Support;
 /// The game in a headless host on a fresh data folder (or the one given, which it then owns),
 /// as a new launch: remote values set as given, an optional saved document in place, rewarded
 /// videos answered with the given outcome, analytics written to the data folder, the language
-/// files of a folder if given, the main scene
+/// files of a folder if given, the device's clock if given, the main scene
 /// up. Nothing is stepped until the test says so.
 /// </summary>
 internal sealed class GameHost : IDisposable
@@ -23,7 +23,8 @@ internal sealed class GameHost : IDisposable
         RewardedVideoOutcome rewardedVideo = RewardedVideoOutcome.Reward,
         string? dataFolder = null,
         string? languagesFolder = null,
-        string? savedLanguage = null)
+        string? savedLanguage = null,
+        Func<DateTime>? localClock = null)
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "crowdforge-game-tests", Guid.NewGuid().ToString("N"));
         if (savedDocument is not null || savedLanguage is not null)
@@ -54,6 +55,11 @@ internal sealed class GameHost : IDisposable
         // no language of the desktop, so the texts are English unless the test chooses one.
         DeviceServices.For(World).ReachabilityOverride = true;
         DeviceServices.For(World).SystemLanguage = "";
+        if (localClock is not null)
+        {
+            DeviceServices.For(World).LocalClock = localClock;
+        }
+
         GameBoot.Start(World, levelsFolder, languagesFolder);
     }
 

@@ -15,6 +15,10 @@ public sealed class CommandLineTests
     [InlineData("--frames +5", "--frames needs a whole number")]
     [InlineData("--frames 2147483648", "--frames 2147483648 is too large; the most is 2147483647.")]
     [InlineData("--frames 99999999999999999999", "--frames 99999999999999999999 is too large; the most is 2147483647.")]
+    [InlineData("--levels", "--levels needs a whole number from 1")]
+    [InlineData("--levels 0", "--levels needs a whole number from 1")]
+    [InlineData("--levels -2", "--levels needs a whole number from 1")]
+    [InlineData("--levels 99999999999", "--levels needs a whole number from 1")]
     [InlineData("--seed 1.5", "--seed needs a whole number")]
     [InlineData("--set NOVALUE", "--set needs KEY=VALUE")]
     [InlineData("--set =1", "--set needs KEY=VALUE")]
@@ -38,13 +42,14 @@ public sealed class CommandLineTests
     public void A_full_command_line_is_read()
     {
         var options = CommandLine.Parse(
-            ["--headless", "--frames", "120", "--seed", "-7", "--set", "B_ENABLE_BONUS_LEVELS=true", "--set", "S_TEXT=a=b c", "--report", "--data-dir", "/tmp/d", "--internet", "off", "--rewarded-video", "fail"],
+            ["--headless", "--frames", "120", "--levels", "6", "--seed", "-7", "--set", "B_ENABLE_BONUS_LEVELS=true", "--set", "S_TEXT=a=b c", "--report", "--data-dir", "/tmp/d", "--internet", "off", "--rewarded-video", "fail"],
             Home, out var error, out var help)!;
 
         Assert.Null(error);
         Assert.False(help);
         Assert.True(options.Headless);
         Assert.Equal(120, options.Frames);
+        Assert.Equal(6, options.Levels);
         Assert.Equal(-7, options.Seed);
         Assert.Equal([new("B_ENABLE_BONUS_LEVELS", "true"), new("S_TEXT", "a=b c")], options.Sets);
         Assert.True(options.Report);

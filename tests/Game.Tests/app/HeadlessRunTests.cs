@@ -47,7 +47,8 @@ public sealed class HeadlessRunTests : IDisposable
         var sized = lines.Where(line => line.TryGetProperty("after", out _)).Last();
         var crossed = Assert.Single(lines, line => Event(line) == "end_line_crossed");
         Assert.Equal(sized.GetProperty("after").GetInt32(), crossed.GetProperty("crowd").GetInt32());
-        var allCoins = Events(output).Where(line => Event(line) == "pickup" && line.GetProperty("kind").GetString() == "coin").Sum(line => line.GetProperty("value").GetInt32());
+        var allCoins = Events(output).Where(line => Event(line) == "pickup" && line.GetProperty("kind").GetString() == "coin").Sum(line => line.GetProperty("value").GetInt32())
+            + Events(output).Where(line => Event(line) == "reward_paid").Sum(line => line.GetProperty("coins").GetInt32());
         // The bot spends coins on the board's upgrades: level L of an upgrade costs 100 × (L − 1).
         var spent = Events(output).Where(line => Event(line) == "upgrade_bought" && !line.GetProperty("video").GetBoolean()).Sum(line => 100 * (line.GetProperty("level").GetInt32() - 1));
         var saved = new CrowdForge.Runtime.Platform.PreferenceStore(dataFolder).GetString("Data");

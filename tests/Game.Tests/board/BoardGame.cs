@@ -34,8 +34,8 @@ internal sealed class BoardGame : IDisposable
         var board = slots is null ? "" : $",\"Slots\":[{string.Join(",", slots.Select(t => $"{{\"Tier\":{t}}}"))}]";
         var document = $"{{\"Game\":{{\"Level\":{{\"Value\":{level}}},\"Coins\":{{\"Value\":{coins}}},\"FreeUnitReceived\":{{\"Value\":{(freeUnitReceived ? "true" : "false")}}}{extra}{board}}}}}";
         Game = new GameHost(levels.Folder, remote, savedDocument: dataFolder is null ? document : null, rewardedVideo: rewardedVideo, dataFolder: dataFolder);
+        // The win and lose screens wait for a press, so the level stays after its run ends.
         Game.StepUntilLevelLoaded();
-        World.FindFirst<LevelAdvance>()!.Enabled = false;
         Step(120);
     }
 

@@ -33,7 +33,7 @@ public sealed class BonusLevelTests
     [InlineData(Ending.NextLevelBeforeTheReward, 0, 0, CoinsOnTheWay)] // the count waits for the win screen
     public void The_run_s_coins_leave_the_stored_total_once_and_come_back_only_as_a_won_level_s_reward(Ending ending, int storedAtEnd, int paid, int countedAtEnd)
     {
-        using var game = new BonusGame(levelAdvance: ending != Ending.NextLevelBeforeTheReward);
+        using var game = new BonusGame(playerGoesOn: ending != Ending.NextLevelBeforeTheReward);
         var bonus = game.Controller;
         var takenBack = new List<int>();
         var paidOut = new List<int>();
@@ -70,7 +70,7 @@ public sealed class BonusLevelTests
     [Fact]
     public void A_controller_kept_from_a_bonus_level_that_is_gone_counts_as_no_bonus_level_and_pays_nothing()
     {
-        using var game = new BonusGame(levelAdvance: false);
+        using var game = new BonusGame(playerGoesOn: false);
         var kept = game.Controller;
         Assert.Same(kept, BonusLevelController.InPlay(game.World));
         game.Tap();
@@ -89,7 +89,7 @@ public sealed class BonusLevelTests
     [Fact]
     public void At_the_end_line_the_crowd_dances_at_the_party_the_camera_turns_to_the_bonus_spot_and_the_reward_is_paid_once()
     {
-        using var game = new BonusGame(levelAdvance: false);
+        using var game = new BonusGame(playerGoesOn: false);
         game.Tap();
         Assert.True(game.Host.RunUntil(() => game.Wins == 1, 600), "the end line was not reached");
         game.Step();
@@ -106,7 +106,7 @@ public sealed class BonusLevelTests
     [Fact]
     public void A_party_with_no_dance_places_still_dances_and_the_level_is_won_once()
     {
-        using var game = new BonusGame(levelAdvance: false, track: Track.Replace(
+        using var game = new BonusGame(playerGoesOn: false, track: Track.Replace(
             """{ "template": "PartySpot", "position": [0, 0, 27] }""",
             """{ "template": "PartySpot", "position": [0, 0, 27], "fields": { "PoissonPointsGenerator": { "rejectionSamples": 0 } } }""",
             StringComparison.Ordinal));
@@ -122,7 +122,7 @@ public sealed class BonusLevelTests
     [Fact]
     public void A_moment_after_it_starts_the_bonus_level_shows_a_bonus_sky()
     {
-        using var game = new BonusGame(levelAdvance: false);
+        using var game = new BonusGame(playerGoesOn: false);
         var bonusSkies = Tolvane.Content.EnvironmentLooks.Bonus.Select(look => look.Name + " sky").ToArray();
         var sky = () => CrowdForge.Runtime.Rendering.RenderWorld.Of(game.World).Settings.Skybox!.Name;
 
@@ -132,7 +132,7 @@ public sealed class BonusLevelTests
     [Fact]
     public void The_bonus_spot_makes_its_chest_facing_the_crowd()
     {
-        using var game = new BonusGame(levelAdvance: false);
+        using var game = new BonusGame(playerGoesOn: false);
         var spot = game.World.FindFirst<BonusSpot>()!;
         BonusChest? made = null;
         spot.OnSpawned.Add(chest => made = chest);
@@ -153,14 +153,19 @@ public sealed class BonusLevelTests
         private readonly GameHost game;
         private int wins;
 
-        public BonusGame(bool levelAdvance, string track = Track)
+        /// <param name="playerGoesOn">The bot's hand on the screens between levels takes the plain reward (no video is there) and retries a loss.</param>
+        public BonusGame(bool playerGoesOn, string track = Track)
         {
             levels = new TrackLevels(trackObjects: track, controller: "BonusLevelController");
             var second = Path.Combine(levels.Folder, "Level02.json");
             File.WriteAllText(second, File.ReadAllText(second).Replace("BonusLevelController", "LevelBase", StringComparison.Ordinal));
-            game = new GameHost(levels.Folder);
+            game = new GameHost(levels.Folder, rewardedVideo: Tolvane.Publisher.RewardedVideoOutcome.None);
+            if (playerGoesOn)
+            {
+                AutoplayRewards.Attach();
+            }
+
             game.StepUntilLevelLoaded();
-            World.FindFirst<LevelAdvance>()!.Enabled = levelAdvance;
             MainController.Instance!.OnWin.Add(() => wins++);
             Controller = World.FindFirst<BonusLevelController>()!;
         }

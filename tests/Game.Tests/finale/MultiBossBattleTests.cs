@@ -93,17 +93,27 @@ public sealed class MultiBossBattleTests
     }
 
     [Fact]
-    public void After_a_short_pause_a_won_level_leads_on_to_the_next_and_a_lost_one_is_played_again()
+    public void A_won_level_leads_on_through_the_win_screen_and_a_lost_one_is_played_again_from_the_lose_screen()
     {
         using var game = new CrowdGame(controller: "BossLevelController", trackObjects: Spot);
-        game.World.FindFirst<LevelAdvance>()!.Enabled = true;
+
+        // Seen already, so the board's first tutorial does not stand over the lose screen of level 2.
+        SLS.Data.Game.MergeTutorialFirsPartPassed.Value = true;
+        SLS.Data.Game.MergeTutorialPassed.Value = true;
         var levels = game.Game.Levels;
         var loads = new List<int>();
         levels.OnLevelLoaded.Add(loads.Add);
 
         MainController.Instance!.WinLevel();
-        Assert.True(game.Game.Host.RunUntil(() => loads.Count == 1, 600), "no level followed the win");
+        var noThanks = game.World.FindFirst<WinUI>()!.m_NoThanksButton!;
+        Assert.True(game.Game.Host.RunUntil(() => noThanks.SceneObject.ActiveInHierarchy, 600), "the win screen offered no plain reward");
+        game.Step(40);
+        game.Press(noThanks);
+        Assert.True(game.Game.Host.RunUntil(() => loads.Count == 1, 900), "no level followed the win");
         MainController.Instance!.GameOver();
+        var tryAgain = game.World.FindFirst<LoseUI>()!.m_TryAgainBtn!;
+        Assert.True(tryAgain.SceneObject.ActiveInHierarchy);
+        game.Press(tryAgain);
         Assert.True(game.Game.Host.RunUntil(() => loads.Count == 2, 600), "the lost level was not played again");
 
         Assert.Equal([2, 2], loads);

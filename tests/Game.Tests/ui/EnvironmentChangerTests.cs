@@ -14,8 +14,11 @@ internal sealed class EnvironmentGame : IDisposable
     public EnvironmentGame(long? cadenceSwitch = 1, int savedIndex = 0, int savedCounter = 0)
     {
         var remote = cadenceSwitch is { } value ? new[] { new KeyValuePair<string, string>("I_ENVIRONMENT_CHANGE", value.ToString(System.Globalization.CultureInfo.InvariantCulture)) } : [];
-        var saved = "{\"Game\":{\"ChangeEnvironmentCounter\":{\"Value\":" + savedCounter + "},\"curEnvironmentIndex\":{\"Value\":" + savedIndex + "}}}";
-        Game = new GameHost(levels.Folder, remote, saved);
+        var saved = "{\"Game\":{\"ChangeEnvironmentCounter\":{\"Value\":" + savedCounter + "},\"curEnvironmentIndex\":{\"Value\":" + savedIndex + "}," + meta.RewardFlow.BoardWindowsSeen + "}}";
+        Game = new GameHost(levels.Folder, remote, saved, rewardedVideo: Tolvane.Publisher.RewardedVideoOutcome.None);
+
+        // The bot's hand takes each win's plain reward, so the game moves on through the screens between levels.
+        AutoplayRewards.Attach();
         Game.StepUntilLevelLoaded();
     }
 
@@ -33,7 +36,7 @@ internal sealed class EnvironmentGame : IDisposable
 
     public int Counter => SLS.Data.Game.ChangeEnvironmentCounter.Value;
 
-    /// <summary>Wins the level being played and waits for the next one to load.</summary>
+    /// <summary>Wins the level being played and waits for the next one to load, through the win screen and the daily mission.</summary>
     public void Win(int times = 1)
     {
         for (var i = 0; i < times; i++)

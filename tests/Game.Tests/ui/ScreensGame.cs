@@ -24,9 +24,10 @@ internal sealed class ScreensGame : IDisposable
         IEnumerable<KeyValuePair<string, string>>? remote = null,
         string? languagesFolder = null,
         string? savedLanguage = null,
-        bool loaded = true)
+        bool loaded = true,
+        Func<DateTime>? localClock = null)
     {
-        Game = new GameHost(levels.Folder, remote, savedDocument, languagesFolder: languagesFolder, savedLanguage: savedLanguage);
+        Game = new GameHost(levels.Folder, remote, savedDocument, languagesFolder: languagesFolder, savedLanguage: savedLanguage, localClock: localClock);
         UIController.Instance!.OnScreenShown.Add(Shown.Add);
         if (loaded)
         {

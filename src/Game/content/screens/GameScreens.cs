@@ -31,6 +31,7 @@ public static class GameScreens
 
         var director = new SceneObject("UIController").AddComponent<UIController>();
         director.SetUp(level, curtain, hints);
+        RewardScreensLayout.Build(canvas.Node, level, director);
         return director;
     }
 }

@@ -1,0 +1,100 @@
+using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.UI;
+
+namespace Tolvane;
+
+/// <summary>
+/// The bot's hand on the screens between levels, through the pointer as a person's: on the win
+/// screen it takes the ×3 video when a video is there, else "No thanks" once it shows; on the
+/// daily mission it takes the gift for a video when it can and skips otherwise; on the lose
+/// screen it retries. It looks at a screen for a moment before it presses.
+/// </summary>
+public sealed class AutoplayRewards : Component
+{
+    /// <summary>Seconds a button has to be there, whole and pressable, before the bot presses it.</summary>
+    public float reactionTime = 0.5f;
+
+    private Button? eyedButton;
+    private double eyedSince;
+
+    // A video tried on this showing that did not reward: the bot takes the other way on.
+    private Button? triedVideo;
+
+    private WinUI? win;
+    private LoseUI? lose;
+    private DailyMission? mission;
+
+    /// <summary>Adds the bot's screen hand to the main scene of a world whose game has been started.</summary>
+    public static AutoplayRewards Attach() => new SceneObject("AutoplayRewards").AddComponent<AutoplayRewards>();
+
+    protected override void Started()
+    {
+        win = World.FindFirst<WinUI>(includeInactive: true);
+        lose = World.FindFirst<LoseUI>(includeInactive: true);
+        mission = DailyMission.Instance;
+    }
+
+    protected override void Frame()
+    {
+        var wanted = Wanted();
+        if (wanted != eyedButton)
+        {
+            eyedButton = wanted;
+            eyedSince = World.Clock.Time;
+            return;
+        }
+
+        if (wanted is not null && World.Clock.Time - eyedSince >= reactionTime)
+        {
+            Press(wanted);
+        }
+    }
+
+    private Button? Wanted()
+    {
+        var videos = AdController.Instance?.IsRewardedVideoAvailable() ?? false;
+        if (win is { IsShown: true })
+        {
+            return Choose(win.m_ContinueButton, win.m_NoThanksButton, videos);
+        }
+
+        if (mission is { canvasGroup.SceneObject.ActiveSelf: true })
+        {
+            return Choose(mission.dailyGiftButton, mission.dailySkipButton, videos);
+        }
+
+        if (lose is { IsShown: true })
+        {
+            triedVideo = null;
+            return Ready(lose.m_TryAgainBtn) ?? Ready(lose.m_RestartBtn);
+        }
+
+        triedVideo = null;
+        return null;
+    }
+
+    /// <summary>The video's button while a video can be had and it was not tried in vain, else the way on without one.</summary>
+    private Button? Choose(Button? video, Button? plain, bool videos)
+    {
+        if (videos && video != triedVideo && Ready(video) is { } offer)
+        {
+            return offer;
+        }
+
+        return Ready(plain);
+    }
+
+    /// <summary>The button, when it is shown at its full size and takes presses.</summary>
+    private static Button? Ready(Button? button) =>
+        button is { interactable: true, SceneObject.ActiveInHierarchy: true } && button.Node.LocalScale.X >= 0.999f ? button : null;
+
+    private void Press(Button button)
+    {
+        AutoplayTap.Tap(World, button);
+        eyedButton = null;
+        if (button == win?.m_ContinueButton || button == mission?.dailyGiftButton)
+        {
+            triedVideo = button;
+        }
+    }
+}
