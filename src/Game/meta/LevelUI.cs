@@ -121,6 +121,8 @@ public sealed class LevelUI : UIBehaviour
         }
     }
 
+    protected override void Started() => Subscribe();
+
     protected override void Activated()
     {
         if (initialised)
@@ -139,13 +141,14 @@ public sealed class LevelUI : UIBehaviour
 
     private void Subscribe()
     {
-        if (levels is null && LevelsController.Instance is { } controller)
+        if (levels is null && LevelsController.In(World) is { } controller)
         {
             levels = controller;
             levels.OnLevelLoaded.Add(HideLevelProggressBar);
         }
 
-        if (board is null && StartCells.Instance is { } cells)
+        // The board is built after the screens: until it is there, the start step subscribes again.
+        if (board is null && StartCells.In(World) is { } cells)
         {
             board = cells;
             board.OnStartButtonClicked.Add(ShowLevelProggressBar);

@@ -11,6 +11,9 @@ public abstract class SceneSingletons<T> : Component
 {
     public static T? Instance { get; private set; }
 
+    /// <summary>The singleton when it lives in <paramref name="world"/>; none for one destroyed or left from another world.</summary>
+    public static T? In(CrowdForge.Runtime.World world) => Instance is { IsDestroyed: false } instance && instance.World == world ? instance : null;
+
     /// <summary>The singleton's own set-up, run in its creation step once it is registered.</summary>
     public virtual void Init()
     {

@@ -60,7 +60,7 @@ public sealed class OponentGroup : Component, ITriggerReceiver
 
     protected override void Activated()
     {
-        board = StartCells.Instance;
+        board = StartCells.In(World);
         board?.OnStartButtonClicked.Add(StartCells_OnStartButtonClicked);
     }
 

@@ -67,7 +67,7 @@ public sealed class UIController : SceneSingletons<UIController>
         flow?.OnStart.Add(MainController_OnStart);
         flow?.OnWin.Add(MainController_OnWin);
         flow?.OnGameEnd.Add(MainController_OnGameEnd);
-        board = StartCells.Instance;
+        board = StartCells.In(World);
         board?.OnStartButtonClicked.Add(StartCells_OnStartButtonClicked);
     }
 

@@ -248,4 +248,22 @@ public sealed class MergeBoardTests
             File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
         }
     }
+
+    [Fact]
+    public void A_launch_after_another_in_the_same_process_hears_its_own_boards_start_button()
+    {
+        // The switch hides the level caption until the start button, so the caption shows who heard it.
+        KeyValuePair<string, string>[] hidesTheBar = [new("I_ENVIRONMENT_CHANGE", "1")];
+        using (new BoardGame(remote: hidesTheBar, freeUnitReceived: true, slots: [E, E, E, E, 0, E, E, E, E]))
+        {
+        }
+
+        using var game = new BoardGame(remote: hidesTheBar, freeUnitReceived: true, slots: [E, E, E, E, 0, E, E, E, E]);
+        var caption = UIController.Instance!.LevelUI!.levelText!;
+        Assert.Equal(0f, caption.Alpha);
+
+        game.Press(game.Board.startButton!);
+
+        Assert.Equal(1f, caption.Alpha);
+    }
 }
