@@ -36,30 +36,15 @@ public sealed class LevelTemplates
     {
         var templates = new LevelTemplates();
         templates.Register("Marker", static () => SceneObject.CreateTemplate("Marker"));
-        templates.Register("LevelVariableHolder", static () =>
-        {
-            var template = SceneObject.CreateTemplate("LevelVariableHolder");
-            template.AddComponent<LevelVariableHolder>();
-            return template;
-        });
-        templates.Register("TrackPiece", static () =>
-        {
-            var template = SceneObject.CreateTemplate("TrackPiece");
-            template.AddComponent<TrackPiece>();
-            return template;
-        });
+        templates.Register("LevelVariableHolder", static () => Holding<LevelVariableHolder>("LevelVariableHolder"));
+        templates.Register("TrackPiece", static () => Holding<TrackPiece>("TrackPiece"));
         templates.Register("Crowd", CrowdTemplate.Create);
         templates.Register("EndLine", EndLineTemplate.Create);
         templates.Register("Gate", GateTemplate.Create);
         templates.Register("GatePair", GateTemplate.CreatePair);
         templates.Register("MultiplicationZone", MultiplicationZoneTemplate.Create);
         templates.Register("RivalGroup", RivalGroupTemplate.Create);
-        templates.Register("ABLevelDificultyController", static () =>
-        {
-            var template = SceneObject.CreateTemplate("ABLevelDificultyController");
-            template.AddComponent<ABLevelDificultyController>();
-            return template;
-        });
+        templates.Register("ABLevelDificultyController", static () => Holding<ABLevelDificultyController>("ABLevelDificultyController"));
         templates.Register("MergeSpot", MergeSpotTemplate.Create);
         templates.Register("Recruit", PickUpTemplates.CreateRecruit);
         templates.Register("Coin", PickUpTemplates.CreateCoin);
@@ -77,24 +62,18 @@ public sealed class LevelTemplates
         templates.Register("BonusSpot", Units.ChestTemplate.CreateBonusSpot);
         templates.Register("PartySpot", PartySpotTemplate.Create);
         templates.Register("FinishBuild", FinishBuildTemplate.Create);
-        templates.Register("BossLevelController", static () =>
-        {
-            var template = SceneObject.CreateTemplate("LevelController");
-            template.AddComponent<LevelControllerChanger>();
-            return template;
-        });
-        templates.Register("BonusLevelController", static () =>
-        {
-            var template = SceneObject.CreateTemplate("LevelController");
-            template.AddComponent<BonusLevelController>();
-            return template;
-        });
-        templates.Register("LevelBase", static () =>
-        {
-            var template = SceneObject.CreateTemplate("LevelController");
-            template.AddComponent<LevelBase>();
-            return template;
-        });
+        templates.Register("BossLevelController", static () => Holding<LevelControllerChanger>("LevelController"));
+        templates.Register("BonusLevelController", static () => Holding<BonusLevelController>("LevelController"));
+        templates.Register("LevelBase", static () => Holding<LevelBase>("LevelController"));
         return templates;
+    }
+
+    /// <summary>A template that is nothing but one component on an object of the given name.</summary>
+    private static SceneObject Holding<T>(string objectName)
+        where T : Component, new()
+    {
+        var template = SceneObject.CreateTemplate(objectName);
+        template.AddComponent<T>();
+        return template;
     }
 }

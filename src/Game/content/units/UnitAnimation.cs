@@ -10,53 +10,46 @@ public static class UnitAnimation
 {
     public static ControllerDefinition Definition { get; } = Create();
 
-    private static ControllerDefinition Create() => new()
+    private static ControllerDefinition Create() => FromMoves(
+        Standing(),
+        new ControllerState("Run", new MotionClip("Run", 0.6f, loop: true, UnitPoses.Run)),
+        Swing("Attack", 0.8f, UnitPoses.Attack, new ClipEvent(0.5f, "RaiceOnDealDamage"), new ClipEvent(0.95f, "RaiceOnAttackEnd")),
+        Swing("OneToOneAttack", 1f, UnitPoses.OneToOneAttack, new ClipEvent(0.55f, "RaiceOnKickEnemy"), new ClipEvent(0.95f, "RaiceOnAttackEnded")),
+        Swing("Mulltiattack", 1.2f, UnitPoses.MultiAttack, new ClipEvent(0.6f, "RaiceOnDealDamage"), new ClipEvent(0.95f, "RaiceOnAttackEnd")),
+        Stagger(),
+        new ControllerState("Death", new MotionClip("Death", 1f, loop: false, UnitPoses.Death)),
+        Flex());
+
+    /// <summary>
+    /// A controller of the given moves, standing first: each is entered from anywhere by the trigger
+    /// of its name (a held pose blends in slower than a one-off), and blows play at the
+    /// attack-speed factor.
+    /// </summary>
+    internal static ControllerDefinition FromMoves(params ControllerState[] moves) => new()
     {
-        Parameters =
-        [
-            ControllerParameter.Trigger("Idle"),
-            ControllerParameter.Trigger("Run"),
-            ControllerParameter.Trigger("Attack"),
-            ControllerParameter.Trigger("OneToOneAttack"),
-            ControllerParameter.Float("AttackSpeedCoef", 1f),
-            ControllerParameter.Trigger("TakeDamage"),
-            ControllerParameter.Trigger("Death"),
-            ControllerParameter.Trigger("Mulltiattack"),
-            ControllerParameter.Trigger("Flex"),
-        ],
+        Parameters = [.. moves.Select(move => ControllerParameter.Trigger(move.Name)), ControllerParameter.Float("AttackSpeedCoef", 1f)],
         Layers =
         [
             new ControllerLayer("Base")
             {
-                DefaultState = "Idle",
-                States =
-                [
-                    new ControllerState("Idle", new MotionClip("Idle", 1.6f, loop: true, UnitPoses.Idle)),
-                    new ControllerState("Run", new MotionClip("Run", 0.6f, loop: true, UnitPoses.Run)),
-                    Swing("Attack", 0.8f, UnitPoses.Attack, new ClipEvent(0.5f, "RaiceOnDealDamage"), new ClipEvent(0.95f, "RaiceOnAttackEnd")),
-                    Swing("OneToOneAttack", 1f, UnitPoses.OneToOneAttack, new ClipEvent(0.55f, "RaiceOnKickEnemy"), new ClipEvent(0.95f, "RaiceOnAttackEnded")),
-                    Swing("Mulltiattack", 1.2f, UnitPoses.MultiAttack, new ClipEvent(0.6f, "RaiceOnDealDamage"), new ClipEvent(0.95f, "RaiceOnAttackEnd")),
-                    new ControllerState("TakeDamage", new MotionClip("TakeDamage", 0.4f, loop: false, UnitPoses.TakeDamage))
-                    {
-                        Transitions = [StateTransition.AtEnd("Idle", 0.1f)],
-                    },
-                    new ControllerState("Death", new MotionClip("Death", 1f, loop: false, UnitPoses.Death)),
-                    new ControllerState("Flex", new MotionClip("Flex", 1.2f, loop: true, UnitPoses.Flex)),
-                ],
-                AnyStateTransitions =
-                [
-                    StateTransition.OnTrigger("Idle", "Idle", 0.15f),
-                    StateTransition.OnTrigger("Run", "Run", 0.15f),
-                    StateTransition.OnTrigger("Attack", "Attack", 0.05f),
-                    StateTransition.OnTrigger("OneToOneAttack", "OneToOneAttack", 0.05f),
-                    StateTransition.OnTrigger("TakeDamage", "TakeDamage", 0.05f),
-                    StateTransition.OnTrigger("Death", "Death", 0.05f),
-                    StateTransition.OnTrigger("Mulltiattack", "Mulltiattack", 0.05f),
-                    StateTransition.OnTrigger("Flex", "Flex", 0.15f),
-                ],
+                DefaultState = moves[0].Name,
+                States = [.. moves],
+                AnyStateTransitions = [.. moves.Select(move => StateTransition.OnTrigger(move.Name, move.Name, move.Clip.Loop ? 0.15f : 0.05f))],
             },
         ],
     };
+
+    /// <summary>Standing, breathing: where every move starts and ends.</summary>
+    internal static ControllerState Standing() => new("Idle", new MotionClip("Idle", 1.6f, loop: true, UnitPoses.Idle));
+
+    /// <summary>The flinch at a hit, back to standing when it is over.</summary>
+    internal static ControllerState Stagger() => new("TakeDamage", new MotionClip("TakeDamage", 0.4f, loop: false, UnitPoses.TakeDamage))
+    {
+        Transitions = [StateTransition.AtEnd("Idle", 0.1f)],
+    };
+
+    /// <summary>The victory pose, held.</summary>
+    internal static ControllerState Flex() => new("Flex", new MotionClip("Flex", 1.2f, loop: true, UnitPoses.Flex));
 
     /// <summary>
     /// A blow that plays once at the attack-speed factor and falls back to standing. Its events
