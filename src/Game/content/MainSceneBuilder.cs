@@ -51,6 +51,7 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
         GameScreens.Build(optimizer);
         TesterLogWindowSetup.Build();
         new SceneObject("TesterRespawnKey").AddComponent<TesterRespawnKey>();
+        new SceneObject("TesterDeathReplayKey").AddComponent<TesterDeathReplayKey>();
         var board = Board.BoardBuilder.Build();
         flow.SetOffers(Screens.OffersLayout.Build(board));
         new SceneObject("NotificationsController").AddComponent<NotificationsController>();

@@ -1,6 +1,5 @@
 using System.Collections;
 using CrowdForge.Runtime.Animation;
-using CrowdForge.Runtime.Hosts;
 using CrowdForge.Runtime.Scenes;
 
 namespace Tolvane;
@@ -12,14 +11,8 @@ public sealed class RagdollAnimation : Component
 
     public void Play() => StartRoutine(Playing());
 
-    // Testers judge the canned deaths by replaying them with T instead of killing units again.
-    protected override void Frame()
-    {
-        if (KeyboardInput.For(World).WasPressed(CrowdForge.Runtime.Hosts.Key.T))
-        {
-            GetComponent<ClipPlayer>()?.Play();
-        }
-    }
+    /// <summary>Plays the death picked for this stand-in again.</summary>
+    public void Replay() => GetComponent<ClipPlayer>()?.Play();
 
     private IEnumerator Playing()
     {
