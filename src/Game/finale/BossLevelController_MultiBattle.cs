@@ -7,41 +7,13 @@ namespace Tolvane;
 /// The boss level's controller when the whole crowd fights the boss: past the end line the
 /// units spread round the boss and fight it, and the boss's death wins the level.
 /// </summary>
-public sealed class BossLevelController_MultiBattle : LevelBase
+public sealed class BossLevelController_MultiBattle : BossLevelBase
 {
     private const float SurroundRadius = 2f;
-
-    private FinalCharacter? finalCharacter;
-    private FinalCharacterSpot? finalCharacterSpot;
-    private LevelVariableHolder? variableHolder;
-
-    // The crowd subscribed to, so the right one is let go once the next level's crowd has taken its place.
-    private GroupManager? crowd;
-
-    public FinalCharacter? FinalCharacter => finalCharacter;
-
-    protected override void Created()
-    {
-        base.Created();
-        finalCharacterSpot = World.FindFirst<FinalCharacterSpot>();
-        variableHolder = World.FindFirst<LevelVariableHolder>();
-    }
-
-    protected override void Activated()
-    {
-        base.Activated();
-        LevelsController.Instance?.OnLevelLoaded.Add(LevelsController_OnLevelLoaded);
-        finalCharacterSpot?.OnFinalCharacterSpawned.Add(FinalCharacterSpot_OnFinalCharacterSpawned);
-        crowd = GroupManager.Instance;
-        crowd?.OnStartMove.Add(GroupManager_OnStartMove);
-    }
 
     protected override void Deactivated()
     {
         base.Deactivated();
-        LevelsController.Instance?.OnLevelLoaded.Remove(LevelsController_OnLevelLoaded);
-        finalCharacterSpot?.OnFinalCharacterSpawned.Remove(FinalCharacterSpot_OnFinalCharacterSpawned);
-        crowd?.OnStartMove.Remove(GroupManager_OnStartMove);
         finalCharacter?.OnDeath.Remove(FinalCharacter_OnDeath);
         finalCharacter?.OnDeathOneToOne.Remove(BossFell);
     }
@@ -59,20 +31,15 @@ public sealed class BossLevelController_MultiBattle : LevelBase
         CameraController.Instance?.SetTarget(finalCharacter.Node, PointOfView.Boss);
     }
 
-    private void LevelsController_OnLevelLoaded(int level) => finalCharacterSpot?.SpawnBoss(level);
-
-    private void FinalCharacterSpot_OnFinalCharacterSpawned(FinalCharacter boss)
+    protected override void BossSpawned(FinalCharacter? previous, FinalCharacter boss)
     {
-        finalCharacter?.OnDeath.Remove(FinalCharacter_OnDeath);
-        finalCharacter?.OnDeathOneToOne.Remove(BossFell);
-        finalCharacter = boss;
+        previous?.OnDeath.Remove(FinalCharacter_OnDeath);
+        previous?.OnDeathOneToOne.Remove(BossFell);
         boss.OnDeath.Add(FinalCharacter_OnDeath);
 
-        // With the solo switch on the boss tells its death the duel's way; until the duel is played it still wins this fight.
+        // A boss that tells its death the duel's way still ends this fight.
         boss.OnDeathOneToOne.Add(BossFell);
     }
-
-    private void GroupManager_OnStartMove() => finalCharacter?.CalcHP(variableHolder?.bossHPCoef ?? 1f);
 
     private void FinalCharacter_OnDeath(Character boss) => BossFell();
 

@@ -1,0 +1,56 @@
+namespace Tolvane;
+
+/// <summary>
+/// What both finales of a boss level share: the boss its spot makes when the level loads, its
+/// health set from the crowd at the first move, and the crowd it fights. Each finale says what it
+/// does with a new boss.
+/// </summary>
+public abstract class BossLevelBase : LevelBase
+{
+    protected FinalCharacter? finalCharacter;
+    protected FinalCharacterSpot? finalCharacterSpot;
+    protected LevelVariableHolder? variableHolder;
+
+    // The crowd subscribed to, so the right one is let go once the next level's crowd has taken its place.
+    protected GroupManager? crowd;
+
+    public FinalCharacter? FinalCharacter => finalCharacter;
+
+    protected override void Created()
+    {
+        base.Created();
+        finalCharacterSpot = World.FindFirst<FinalCharacterSpot>();
+        variableHolder = World.FindFirst<LevelVariableHolder>();
+    }
+
+    protected override void Activated()
+    {
+        base.Activated();
+        LevelsController.Instance?.OnLevelLoaded.Add(LevelsController_OnLevelLoaded);
+        finalCharacterSpot?.OnFinalCharacterSpawned.Add(FinalCharacterSpot_OnFinalCharacterSpawned);
+        crowd = GroupManager.Instance;
+        crowd?.OnStartMove.Add(GroupManager_OnStartMove);
+    }
+
+    protected override void Deactivated()
+    {
+        base.Deactivated();
+        LevelsController.Instance?.OnLevelLoaded.Remove(LevelsController_OnLevelLoaded);
+        finalCharacterSpot?.OnFinalCharacterSpawned.Remove(FinalCharacterSpot_OnFinalCharacterSpawned);
+        crowd?.OnStartMove.Remove(GroupManager_OnStartMove);
+    }
+
+    /// <summary>The spot has made the level's boss; <paramref name="previous"/> is the one before it, if any.</summary>
+    protected abstract void BossSpawned(FinalCharacter? previous, FinalCharacter boss);
+
+    private void LevelsController_OnLevelLoaded(int level) => finalCharacterSpot?.SpawnBoss(level);
+
+    private void FinalCharacterSpot_OnFinalCharacterSpawned(FinalCharacter boss)
+    {
+        var previous = finalCharacter;
+        finalCharacter = boss;
+        BossSpawned(previous, boss);
+    }
+
+    private void GroupManager_OnStartMove() => finalCharacter?.CalcHP(variableHolder?.bossHPCoef ?? 1f);
+}
