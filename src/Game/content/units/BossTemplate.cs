@@ -48,15 +48,7 @@ public static class BossTemplate
         model.AddComponent<AnimationController>().definition = BossAnimation.Definition;
         model.AddComponent<BossAnimatorEventDelegate>();
 
-        var agent = root.AddComponent<NavigationAgent>();
-        agent.radius = UnitCatalogue.AgentRadius;
-        var body = root.AddComponent<RigidBody>();
-        body.isKinematic = true;
-        body.useGravity = false;
-        var trigger = root.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = FightRadius;
-        trigger.center = new Vector3(0f, 0.5f, 0f);
+        AddFightBody(root);
         root.AddComponent<CharacterAnimator>();
         root.AddComponent<RagdollFinalActivator>();
 
@@ -94,5 +86,19 @@ public static class BossTemplate
         effect.burst = 40;
         effect.duration = 0.8f;
         return effect;
+    }
+
+    /// <summary>What a boss in the boss's place stands on: a still agent the crowd walks round, and the trigger the units fight on.</summary>
+    internal static void AddFightBody(SceneObject root)
+    {
+        var agent = root.AddComponent<NavigationAgent>();
+        agent.radius = UnitCatalogue.AgentRadius;
+        var body = root.AddComponent<RigidBody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = FightRadius;
+        trigger.center = new Vector3(0f, 0.5f, 0f);
     }
 }

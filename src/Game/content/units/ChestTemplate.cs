@@ -1,6 +1,4 @@
 using System.Numerics;
-using CrowdForge.Runtime.Navigation;
-using CrowdForge.Runtime.Physics;
 using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
 using static Tolvane.Content.Blocks;
@@ -19,7 +17,6 @@ public static class ChestTemplate
     public const float Health = 30f;
 
     private const float Size = 1.6f;
-    private const float FightRadius = 1f;
     private const float BarHeight = 2.6f;
 
     private static readonly Material Wood = new("Chest wood") { Color = new Color(0.55f, 0.32f, 0.16f) };
@@ -64,15 +61,7 @@ public static class ChestTemplate
 
         Block("Lock", PrimitiveMeshes.Cube, Gold, new Vector3(0f, 0.55f, -0.37f), new Vector3(0.18f, 0.22f, 0.06f), model.Node);
 
-        var agent = root.AddComponent<NavigationAgent>();
-        agent.radius = UnitCatalogue.AgentRadius;
-        var body = root.AddComponent<RigidBody>();
-        body.isKinematic = true;
-        body.useGravity = false;
-        var trigger = root.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = FightRadius;
-        trigger.center = new Vector3(0f, 0.5f, 0f);
+        BossTemplate.AddFightBody(root);
 
         var chest = root.AddComponent<BonusChest>();
         chest.SetTemplateValues(0, UnitEffects.Standard.RivalDeath.GetComponent<ParticleEffect>());
