@@ -25,9 +25,6 @@ public class WayController : Component
     private float nextMoveTime;
     private int fromWaypointIndex;
 
-    /// <summary>The waypoints in the world, in the order the current pass runs through them.</summary>
-    public IReadOnlyList<Vector3> GlobalWaypoints => globalWaypoints;
-
     protected override void Started()
     {
         globalWaypoints = new Vector3[localWaypoints.Length];

@@ -51,10 +51,6 @@ public sealed partial class BossLevelController_SolloBattle : BossLevelBase
 
     public int FinalCharDamage => finalCharDamage;
 
-    public int MaxCombo => maxCombo;
-
-    public Vector3 FightPoint => fightPoint;
-
     /// <summary>Whether the champion is duelling the boss: both stand and the taps count.</summary>
     public bool IsDuelling { get; private set; }
 

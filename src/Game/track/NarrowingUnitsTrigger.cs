@@ -20,8 +20,6 @@ public sealed class NarrowingUnitsTrigger : Component, ITriggerReceiver
 
     private readonly List<Node> m_Units = [];
 
-    public int UnitsInside => m_Units.Count;
-
     public void TriggerEntered(Collider other)
     {
         // Only the crowd's own units count: a ragdoll coming to rest in the passage would hold it narrow for good.
