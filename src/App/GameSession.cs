@@ -19,6 +19,10 @@ internal static class GameSession
 
         // Without a window nobody could press retry on the no-connection screen: headless runs assume a connection unless told otherwise.
         DeviceServices.For(world).ReachabilityOverride = options.Internet ?? (options.Headless ? true : null);
+        if (options.Headless)
+        {
+            HeadlessCalendar.Attach(world);
+        }
 
         GameBoot.Start(world);
         if (options.Autoplay)

@@ -52,7 +52,7 @@ public static class Extensions
         return picked;
     }
 
-    /// <summary>Shuffles in place with a generator of its own, so that the game's seeded sequence is left alone.</summary>
+    /// <summary>Shuffles in place, drawing from the game's random source so that a seed decides the order.</summary>
     public static void Shuffle<T>(this IList<T> list)
     {
         if (list.Count < 2)
@@ -60,10 +60,10 @@ public static class Extensions
             return;
         }
 
-        var random = new Random();
+        var random = SharedRandom;
         for (var n = list.Count; n > 1; n--)
         {
-            var k = random.Next(n);
+            var k = random.Range(0, n);
             (list[k], list[n - 1]) = (list[n - 1], list[k]);
         }
     }
