@@ -97,6 +97,24 @@ public sealed class NotificationsTests : IDisposable
         Assert.Equal(0, game.World.Preferences.GetInt(NotificationsController.RemindersKey));
     }
 
+    [Theory]
+    [InlineData("9999-12-31T10:00:00", 86400, "UTC")]
+    [InlineData("9999-12-31T23:00:00", 3600, "UTC")]
+    [InlineData("0001-01-01T05:00:00", 86400, "Tokyo")]
+    public void A_reminder_file_naming_times_at_the_ends_of_the_calendar_does_not_stop_the_launch(string fireTime, int repeatSeconds, string zone)
+    {
+        OptIn(true);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, NotificationRecord.FileName), $$"""
+            {"channels":[],"scheduled":[{"channel":"schedule_channel_id","title":"t","text":"x","fireTime":"{{fireTime}}","repeatSeconds":{{repeatSeconds}}}]}
+            """);
+        var timeZone = zone == "Tokyo" ? TimeZoneInfo.CreateCustomTimeZone("Test/Tokyo", TimeSpan.FromHours(9), "Test Tokyo", "JST") : TimeZoneInfo.Utc;
+
+        Launch(new DateTime(2026, 12, 24, 12, 0, 0), timeZone);
+
+        Assert.Equal("2026-12-25T10:00:00", Assert.Single(Scheduled()).GetProperty("fireTime").GetString());
+    }
+
     private void OptIn(bool on)
     {
         var store = new PreferenceStore(folder);

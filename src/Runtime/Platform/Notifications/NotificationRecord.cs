@@ -73,10 +73,25 @@ public sealed class NotificationRecord : ILocalNotifications
                 channels.Add(new NotificationChannel(Text(c, "id"), Text(c, "name"), c.GetProperty("importance").GetInt32(), Text(c, "description")));
             }
 
+            var dropped = false;
             foreach (var n in root.GetProperty("scheduled").EnumerateArray())
             {
                 var fireTime = DateTime.ParseExact(Text(n, "fireTime"), "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture);
-                scheduled.Add(new ScheduledNotification(Text(n, "channel"), Text(n, "title"), Text(n, "text"), fireTime, TimeSpan.FromSeconds(n.GetProperty("repeatSeconds").GetInt64())));
+                var reminder = new ScheduledNotification(Text(n, "channel"), Text(n, "title"), Text(n, "text"), fireTime, TimeSpan.FromSeconds(n.GetProperty("repeatSeconds").GetInt64()));
+                if (ReminderCalendar.Occurrences(reminder, zone(), 1).Count == 0)
+                {
+                    // A time no clock can show (a damaged file) would never come: the reminder is let go.
+                    RuntimeLog.Warning($"{FileName}: the reminder of channel '{reminder.ChannelId}' at {Text(n, "fireTime")} lies outside the calendar and is dropped.");
+                    dropped = true;
+                    continue;
+                }
+
+                scheduled.Add(reminder);
+            }
+
+            if (dropped)
+            {
+                Write();
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException or KeyNotFoundException or ArgumentException)

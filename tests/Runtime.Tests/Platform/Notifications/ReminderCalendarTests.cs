@@ -54,5 +54,31 @@ public sealed class ReminderCalendarTests
 
     [Fact]
     public void A_time_that_comes_twice_is_taken_at_its_first_coming() =>
-        Assert.Equal(TimeSpan.FromHours(2), ReminderCalendar.AtLocal(new DateTime(2026, 10, 25, 2, 30, 0), Berlin).Offset);
+        Assert.Equal(TimeSpan.FromHours(2), ReminderCalendar.AtLocal(new DateTime(2026, 10, 25, 2, 30, 0), Berlin)?.Offset);
+
+    internal static readonly TimeZoneInfo Tokyo = TimeZoneInfo.CreateCustomTimeZone("Test/Tokyo", TimeSpan.FromHours(9), "Test Tokyo", "JST");
+
+    internal static readonly TimeZoneInfo Honolulu = TimeZoneInfo.CreateCustomTimeZone("Test/Honolulu", TimeSpan.FromHours(-10), "Test Honolulu", "HST");
+
+    public static TheoryData<string, DateTime, double, int> CalendarEdges => new()
+    {
+        // The last day of the calendar: the first time shows, the repeats past its end do not.
+        { "UTC", new DateTime(9999, 12, 31, 10, 0, 0), 24, 1 },
+        { "UTC", new DateTime(9999, 12, 31, 21, 0, 0), 1, 3 },
+        { "Honolulu", new DateTime(9999, 12, 31, 13, 0, 0), 1, 1 },
+        { "Honolulu", new DateTime(9999, 12, 31, 15, 0, 0), 1, 0 },
+        // The first hours of year 1 east of UTC were before the calendar began.
+        { "Tokyo", new DateTime(1, 1, 1, 5, 0, 0), 24, 0 },
+        { "Tokyo", new DateTime(1, 1, 1, 9, 0, 0), 24, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CalendarEdges))]
+    public void Times_past_either_end_of_the_calendar_are_left_out_rather_than_computed(string zone, DateTime fireTime, double repeatHours, int expected)
+    {
+        var reminder = new ScheduledNotification("c", "t", "x", fireTime, TimeSpan.FromHours(repeatHours));
+        var timeZone = zone switch { "Tokyo" => Tokyo, "Honolulu" => Honolulu, _ => TimeZoneInfo.Utc };
+
+        Assert.Equal(expected, ReminderCalendar.Occurrences(reminder, timeZone, 3).Count);
+    }
 }
