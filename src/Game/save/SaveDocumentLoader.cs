@@ -20,7 +20,7 @@ internal static class SaveDocumentLoader
 {
     private static readonly (string What, Func<PreferenceStore, string?> Read)[] Copies =
     [
-        ("the stored copy", static preferences => preferences.GetString(SaveLoadSystem.DataKey)),
+        ("the stored copy", static preferences => preferences.HasKey(SaveLoadSystem.DataKey) ? preferences.GetString(SaveLoadSystem.DataKey) : null),
         ("its backup", static preferences => preferences.ReadBackupString(SaveLoadSystem.DataKey)),
         ("its last good copy", static preferences => preferences.ReadLastGoodString(SaveLoadSystem.DataKey)),
     ];
@@ -28,7 +28,8 @@ internal static class SaveDocumentLoader
     public static SaveLoadData Load(PreferenceStore preferences, GameResources? catalogue)
     {
         // The saved game is never deleted, so a file without it while a copy has it is damaged.
-        if (preferences.GetString(SaveLoadSystem.DataKey).Length == 0 && !preferences.RestoreFromCopyHolding(SaveLoadSystem.DataKey))
+        // One that holds it as an empty text is damaged too: the writer never writes one.
+        if (!preferences.HasKey(SaveLoadSystem.DataKey) && !preferences.RestoreFromCopyHolding(SaveLoadSystem.DataKey))
         {
             return new SaveLoadData();
         }
@@ -42,7 +43,7 @@ internal static class SaveDocumentLoader
         {
             var (what, read) = Copies[copy];
             var text = read(preferences);
-            if (string.IsNullOrEmpty(text) || tried.Contains(text))
+            if (text is null || tried.Contains(text))
             {
                 continue;
             }

@@ -10,6 +10,7 @@ public sealed class UnreadableSaveTests
     /// <summary>Texts that are not a saved game, with what the warning must say about each.</summary>
     public static TheoryData<string, string> Unreadable => new()
     {
+        { "", "not valid JSON" },
         { "hello", "not valid JSON" },
         { "{\"Game\":", "not valid JSON" },
         { SaveDocumentWriter.Write(new SaveLoadData())[..300], "not valid JSON" },
