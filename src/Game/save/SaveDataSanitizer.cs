@@ -1,40 +1,70 @@
-using CrowdForge.Runtime;
-
 namespace Tolvane;
 
 /// <summary>
-/// Brings values a game could never have set back into range after loading, each with a
-/// warning, without saving and without telling listeners; the next save writes the mended
-/// values. A counter's range is its own (<see cref="StoredCounter"/>); a slot's tier and the
-/// highest tier reached must be in the unit catalogue.
+/// Brings values a game could never have set back into range after loading, without saving
+/// and without telling listeners; the next save writes the mended values. A counter's range is
+/// its own (<see cref="StoredCounter"/>); a slot's tier and the highest tier reached must be in
+/// the unit catalogue, and the highest tier reached is never below a unit standing on the
+/// board; a saved time is one a date can hold.
 /// </summary>
 internal static class SaveDataSanitizer
 {
+    private static readonly long MostSeconds = DateTime.MaxValue.Ticks / TimeSpan.TicksPerSecond;
+
+    /// <summary>Mends the saved game in place; what was mended, one line a value (none for a saved game in order).</summary>
     /// <param name="catalogue">The unit catalogue the slot tiers must exist in; without one, or with an empty one, only the lower bound is checked.</param>
-    public static void Mend(SaveLoadData data, GameResources? catalogue)
+    public static IReadOnlyList<string> Mend(SaveLoadData data, GameResources? catalogue)
     {
+        var mends = new List<string>();
+        var game = data.Game;
+
         // Before the counters, so a negative skin price is mended once, to the first price.
-        SkinSaveMender.Mend(data.Game);
-        ((ISaveRecord)data).VisitMembers(new CounterMender(string.Empty));
-        MendSlots(data.Game, catalogue?.HighestTier ?? -1);
-        MendHighestTier(data.Game, catalogue?.HighestTier ?? -1);
+        SkinSaveMender.Mend(game, mends.Add);
+        ((ISaveRecord)data).VisitMembers(new CounterMender(string.Empty, mends));
+        MendSlots(game, catalogue?.HighestTier ?? -1, mends);
+        MendHighestTier(game, catalogue?.HighestTier ?? -1, mends);
+        MendTime("Game.FirstEnderDay", game.FirstEnderDay, mends);
+        MendTime("Game.DailyBonusTime", game.DailyBonusTime, mends);
+        MendTime("Game.RateUsData.LastShowTime", game.RateUsData.LastShowTime, mends);
+        return mends;
     }
 
-    /// <summary>The highest tier reached names a unit of the catalogue, as the unlock screen and the rivals' strength need.</summary>
-    private static void MendHighestTier(GameData game, int highestTier)
+    /// <summary>
+    /// The highest tier reached names a unit of the catalogue, as the unlock screen and the
+    /// rivals' strength need, and is at least the tier of every unit on the board, which it
+    /// was when that unit was made.
+    /// </summary>
+    private static void MendHighestTier(GameData game, int highestTier, List<string> mends)
     {
         if (highestTier >= 0 && game.Tier.Value > highestTier)
         {
-            Warn($"Game.Tier was {game.Tier.Value}; set it to {highestTier}");
+            mends.Add($"Game.Tier was {game.Tier.Value}; set it to {highestTier}");
             game.Tier.ChangeValueNotEvent(highestTier);
+        }
+
+        var onBoard = game.Slots.Max(slot => slot?.Tier ?? SlotData.Empty);
+        if (game.Tier.Value < onBoard)
+        {
+            mends.Add($"Game.Tier was {game.Tier.Value}, below a unit of tier {onBoard} on the board; set it to {onBoard}");
+            game.Tier.ChangeValueNotEvent(onBoard);
         }
     }
 
-    private static void MendSlots(GameData game, int highestTier)
+    /// <summary>Seconds no date can hold count as no time at all: the earliest date, 0.</summary>
+    private static void MendTime(string name, StoredValue<long> seconds, List<string> mends)
+    {
+        if (seconds.Value is < 0 || seconds.Value > MostSeconds)
+        {
+            mends.Add($"{name} was {seconds.Value}, a time no date can hold; set it to 0");
+            seconds.ChangeValueNotEvent(0);
+        }
+    }
+
+    private static void MendSlots(GameData game, int highestTier, List<string> mends)
     {
         if (game.Slots.Length != GameData.SlotCount)
         {
-            Warn($"Game.Slots had length {game.Slots.Length}; made it {GameData.SlotCount}");
+            mends.Add($"Game.Slots had length {game.Slots.Length}; made it {GameData.SlotCount}");
             Array.Resize(ref game.Slots, GameData.SlotCount);
         }
 
@@ -50,22 +80,20 @@ internal static class SaveDataSanitizer
                 : slot.Tier;
             if (mended != slot.Tier)
             {
-                Warn($"Game.Slots[{i}].Tier was {slot.Tier}; set it to {mended}");
+                mends.Add($"Game.Slots[{i}].Tier was {slot.Tier}; set it to {mended}");
                 slot.Tier = mended;
             }
         }
     }
 
-    private static void Warn(string what) => RuntimeLog.Warning($"Saved game: {what}.");
-
     /// <summary>Mends every counter of the records it visits, naming each by its dotted path.</summary>
-    private sealed class CounterMender(string path) : ISaveMemberVisitor
+    private sealed class CounterMender(string path, List<string> mends) : ISaveMemberVisitor
     {
         public void Cell(string name, StoredValue<int> cell)
         {
             if (cell.TryMendIntoRange(out var was))
             {
-                Warn($"{PathOf(name)} was {was}; set it to {cell.Value}");
+                mends.Add($"{PathOf(name)} was {was}; set it to {cell.Value}");
             }
         }
 
@@ -89,7 +117,7 @@ internal static class SaveDataSanitizer
         {
         }
 
-        public void Record(string name, ISaveRecord record) => record.VisitMembers(new CounterMender(PathOf(name)));
+        public void Record(string name, ISaveRecord record) => record.VisitMembers(new CounterMender(PathOf(name), mends));
 
         // The slots' tiers are checked against the catalogue instead.
         public void Records<TRecord>(string name, ref TRecord?[] entries)

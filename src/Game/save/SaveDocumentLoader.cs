@@ -14,7 +14,9 @@ namespace Tolvane;
 /// Only when no copy is complete is the first readable one taken as it stands, as for a saved
 /// game written before some of its members existed. A text passed over or unreadable is never
 /// lost: it is written to a file of its own beside the preferences before anything can replace
-/// it. A saved game read from the file as it was makes the file the last good copy.
+/// it. A copy holding values no game could have set is damaged the same way: a later copy in
+/// order is loaded in its place, and only when there is none is it mended. A saved game read
+/// from the file as it was, needing no mend, makes the file the last good copy.
 /// </summary>
 internal static class SaveDocumentLoader
 {
@@ -38,6 +40,7 @@ internal static class SaveDocumentLoader
         var allKept = true;
         var tried = new List<string>(Copies.Length);
         Candidate? incomplete = null;
+        Candidate? outOfRange = null;
         Candidate? chosen = null;
         for (var copy = 0; copy < Copies.Length && chosen is null; copy++)
         {
@@ -54,34 +57,58 @@ internal static class SaveDocumentLoader
                 continue;
             }
 
-            var candidate = new Candidate(copy, text, data.Data, data.FirstMissing);
-            if (data.FirstMissing is null)
-            {
-                chosen = candidate;
-            }
-            else
+            var mends = SaveDataSanitizer.Mend(data.Data, catalogue);
+            var candidate = new Candidate(copy, text, data.Data, data.FirstMissing, mends);
+            if (data.FirstMissing is not null)
             {
                 incomplete ??= candidate;
             }
+            else if (mends.Count > 0)
+            {
+                // Values no game could have set are damage too: a later copy in order is better than mending.
+                outOfRange ??= candidate;
+            }
+            else
+            {
+                chosen = candidate;
+            }
         }
 
-        if (chosen is { } found && incomplete is { } damaged)
+        if (chosen is { } found)
         {
-            allKept &= TryKeepAside(damaged.Text, folder, out var where);
-            RuntimeLog.Warning($"Saved game: {Copies[damaged.Copy].What} lacks \"{damaged.FirstMissing}\" although {Copies[found.Copy].What} is complete; {where}.");
+            foreach (var damaged in new[] { incomplete, outOfRange })
+            {
+                if (damaged is { } passed && passed.Copy < found.Copy)
+                {
+                    allKept &= TryKeepAside(passed.Text, folder, out var where);
+                    var fault = passed.FirstMissing is { } missing
+                        ? $"lacks \"{missing}\" although {Copies[found.Copy].What} is complete"
+                        : $"holds a value no game could have set ({passed.Mends[0]}) although {Copies[found.Copy].What} is in order";
+                    RuntimeLog.Warning($"Saved game: {Copies[passed.Copy].What} {fault}; {where}.");
+                }
+            }
         }
 
-        chosen ??= incomplete;
+        chosen ??= outOfRange ?? incomplete;
         if (chosen is not { } loaded)
         {
             RuntimeLog.Warning("Saved game: no copy could be read; starting a new saved game.");
-            loaded = new Candidate(-1, string.Empty, new SaveLoadData(), null);
+            loaded = new Candidate(-1, string.Empty, new SaveLoadData(), null, []);
         }
 
-        SaveDataSanitizer.Mend(loaded.Data, catalogue);
+        foreach (var mend in loaded.Mends)
+        {
+            RuntimeLog.Warning($"Saved game: {mend}.");
+        }
+
         if (loaded.Copy == 0)
         {
-            preferences.KeepAsLastGood();
+            // Only a file that needed nothing becomes the last good copy: a mended one was damaged.
+            if (loaded.Mends.Count == 0)
+            {
+                preferences.KeepAsLastGood();
+            }
+
             return loaded.Data;
         }
 
@@ -90,8 +117,8 @@ internal static class SaveDocumentLoader
             RuntimeLog.Warning($"Saved game: loaded {Copies[loaded.Copy].What} instead.");
         }
 
-        // Left in place, the unreadable text would become the backup at the next preference
-        // write, pushing out the good copy; once it is kept elsewhere it can go.
+        // Left in place, the unreadable or damaged text would become the backup at the next
+        // preference write, pushing out the good copy; once it is kept elsewhere it can go.
         if (allKept)
         {
             preferences.SetString(SaveLoadSystem.DataKey, SaveDocumentWriter.Write(loaded.Data));
@@ -145,5 +172,6 @@ internal static class SaveDocumentLoader
 
     /// <param name="Copy">Which of <see cref="Copies"/> the saved game came from; −1 for a new one.</param>
     /// <param name="FirstMissing">The first member the text lacks; null when it has them all.</param>
-    private readonly record struct Candidate(int Copy, string Text, SaveLoadData Data, string? FirstMissing);
+    /// <param name="Mends">The values of the text that had to be brought back into range; none for a copy in order.</param>
+    private readonly record struct Candidate(int Copy, string Text, SaveLoadData Data, string? FirstMissing, IReadOnlyList<string> Mends);
 }

@@ -32,13 +32,14 @@ public sealed class BoardHintTests
         using var game = new BoardGame(slots: [0, 0, 1, 1, E, E, E, E, E], freeUnitReceived: true, extra: LessonPassed);
         var card = game.World.FindFirst<UnlockUnitUI>()!;
 
-        game.DragSlot(0, 1);
+        // The units of tier 1 on the board count as reached; their merge makes the first tier 2.
+        game.DragSlot(2, 3);
         Assert.True(card.IsShown);
         var first = card.m_SpawnedUnit!;
         Assert.True(card.m_UnlockUnitCameraHolder!.ActiveSelf);
 
         // A second new tier while the card is open takes the first one's place.
-        game.Data.Tier.Value = 2;
+        game.Data.Tier.Value = 3;
         game.Step();
         Assert.True(first.IsDestroyed);
         var second = card.m_SpawnedUnit!;

@@ -64,6 +64,56 @@ public sealed class SaveCopiesTests
         Assert.Equal(Good, game.StoredText);
     }
 
+    [Theory]
+    [InlineData("\"Level\":{\"Value\":10}", "\"Level\":{\"Value\":0}", "Game.Level was 0")]
+    [InlineData("\"Level\":{\"Value\":10}", "\"Level\":{\"Value\":-2147483648}", "Game.Level was -2147483648")]
+    [InlineData("\"Coins\":{\"Value\":95}", "\"Coins\":{\"Value\":-1}", "Game.Coins was -1")]
+    [InlineData("\"Tier\":{\"Value\":3}", "\"Tier\":{\"Value\":99}", "Game.Tier was 99")]
+    [InlineData("{\"Tier\":2}", "{\"Tier\":8}", "Game.Slots[0].Tier was 8")]
+    public void A_saved_game_that_needs_mending_gives_way_to_a_backup_in_order_and_never_becomes_the_last_good_copy(string find, string replacement, string mend)
+    {
+        Assert.Contains(find, Better, StringComparison.Ordinal);
+        var damaged = Better.Replace(find, replacement, StringComparison.Ordinal);
+        var folder = SaveFolder.Played(Good);
+        var lastGood = File.ReadAllText(Path.Combine(folder, PreferenceStore.LastGoodFileName));
+        SaveTestWorld.StoreBeforeStart(folder, Better, damaged);
+
+        using var game = new SaveTestWorld(folder, Catalogue(tiers: 8));
+
+        Assert.Equal(Better, SaveDocumentWriter.Write(game.Data));
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(game.KeptAsideFiles)));
+        Assert.Contains(game.Warnings, line => line.Contains(mend, StringComparison.Ordinal) && line.Contains("although its backup is in order", StringComparison.Ordinal));
+        game.Data.Game.Coins.Value++;
+        Assert.True(game.Host.Shutdown());
+        Assert.Equal(lastGood, File.ReadAllText(Path.Combine(folder, PreferenceStore.LastGoodFileName)));
+    }
+
+    [Fact]
+    public void A_saved_game_that_needs_mending_with_no_copy_in_order_is_mended_and_not_kept_as_the_last_good_copy()
+    {
+        var folder = SaveTestWorld.NewDataFolder();
+        SaveTestWorld.StoreBeforeStart(folder, Better.Replace("\"Level\":{\"Value\":10}", "\"Level\":{\"Value\":0}", StringComparison.Ordinal));
+
+        using var game = new SaveTestWorld(folder);
+
+        Assert.Equal(1, game.Data.Game.Level.Value);
+        Assert.Equal(95, game.Data.Game.Coins.Value);
+        Assert.Contains(game.Warnings, line => line.Contains("Game.Level was 0", StringComparison.Ordinal));
+        Assert.True(game.Host.Shutdown());
+        Assert.False(File.Exists(Path.Combine(folder, PreferenceStore.LastGoodFileName)));
+    }
+
+    private static GameResources Catalogue(int tiers)
+    {
+        var catalogue = new GameResources();
+        for (var tier = 0; tier < tiers; tier++)
+        {
+            catalogue.PlayerUnits.Add(CrowdForge.Runtime.Scenes.SceneObject.CreateTemplate($"Unit{tier}").AddComponent<MyCharacter>());
+        }
+
+        return catalogue;
+    }
+
     [Fact]
     public void A_saved_game_that_lacks_members_loads_as_it_stands_when_no_copy_is_complete()
     {

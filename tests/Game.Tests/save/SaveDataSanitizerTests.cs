@@ -64,7 +64,8 @@ public sealed class SaveDataSanitizerTests
         }
 
         var folder = SaveTestWorld.NewDataFolder();
-        SaveTestWorld.StoreBeforeStart(folder, $"{{\"Game\":{{\"Slots\":[null,{{\"Tier\":{stored}}},null,null,null,null,null,null,null]}}}}");
+        // The highest tier reached stands where the mended slot leaves it, so only the slot is mended.
+        SaveTestWorld.StoreBeforeStart(folder, $"{{\"Game\":{{\"Tier\":{{\"Value\":{Math.Max(mended, 0)}}},\"Slots\":[null,{{\"Tier\":{stored}}},null,null,null,null,null,null,null]}}}}");
 
         using var game = new SaveTestWorld(folder, catalogue);
 
@@ -92,7 +93,7 @@ public sealed class SaveDataSanitizerTests
     {
         var entries = Enumerable.Range(0, length).Select(static i => $"{{\"Tier\":{i % 4}}}");
         var folder = SaveTestWorld.NewDataFolder();
-        SaveTestWorld.StoreBeforeStart(folder, $"{{\"Game\":{{\"Slots\":[{string.Join(',', entries)}]}}}}");
+        SaveTestWorld.StoreBeforeStart(folder, $"{{\"Game\":{{\"Tier\":{{\"Value\":3}},\"Slots\":[{string.Join(',', entries)}]}}}}");
 
         using var game = new SaveTestWorld(folder);
 
@@ -104,6 +105,24 @@ public sealed class SaveDataSanitizerTests
         }
 
         Assert.Contains($"Game.Slots had length {length}", Assert.Single(game.Warnings), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("{\"Game\":{\"Tier\":{\"Value\":1},\"Slots\":[null,{\"Tier\":4},null,null,null,null,null,null,null]}}", "Game.Tier was 1, below a unit of tier 4")]
+    [InlineData("{\"Game\":{\"Tier\":{\"Value\":4},\"FirstEnderDay\":{\"Value\":-1}}}", "Game.FirstEnderDay was -1")]
+    [InlineData("{\"Game\":{\"Tier\":{\"Value\":4},\"DailyBonusTime\":{\"Value\":400000000000}}}", "Game.DailyBonusTime was 400000000000")]
+    [InlineData("{\"Game\":{\"Tier\":{\"Value\":4},\"RateUsData\":{\"LastShowTime\":{\"Value\":-9223372036854775808}}}}", "Game.RateUsData.LastShowTime was -9223372036854775808")]
+    public void A_highest_tier_below_the_board_and_a_time_no_date_can_hold_are_mended_with_a_warning(string stored, string warning)
+    {
+        var folder = SaveTestWorld.NewDataFolder();
+        SaveTestWorld.StoreBeforeStart(folder, stored);
+
+        using var game = new SaveTestWorld(folder);
+
+        Assert.Contains(warning, Assert.Single(game.Warnings), StringComparison.Ordinal);
+        var data = game.Data.Game;
+        Assert.Equal(4, data.Tier.Value);
+        Assert.All(new[] { data.FirstEnderDay.Value, data.DailyBonusTime.Value, data.RateUsData.LastShowTime.Value }, seconds => Assert.InRange(seconds, 0, DateTime.MaxValue.Ticks / TimeSpan.TicksPerSecond));
     }
 
     /// <summary>A saved game holding only the cell at the dotted path, with the value given.</summary>

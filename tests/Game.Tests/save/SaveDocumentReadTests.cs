@@ -9,7 +9,7 @@ public sealed class SaveDocumentReadTests
     public void Members_missing_from_the_stored_text_keep_their_defaults()
     {
         var folder = SaveTestWorld.NewDataFolder();
-        const string stored = "{\"Game\":{\"Level\":{\"Value\":7},\"Coins\":{\"Value\":42},\"Keys\":{},\"FirstEnderDay\":{\"Value\":638000000000}}}";
+        const string stored = "{\"Game\":{\"Level\":{\"Value\":7},\"Coins\":{\"Value\":42},\"Keys\":{},\"FirstEnderDay\":{\"Value\":63800000000}}}";
         SaveTestWorld.StoreBeforeStart(folder, stored);
 
         using var game = new SaveTestWorld(folder);
@@ -18,7 +18,7 @@ public sealed class SaveDocumentReadTests
         Assert.Equal(7, data.Game.Level.Value);
         Assert.Equal(42, data.Game.Coins.Value);
         Assert.Equal(0, data.Game.Keys.Value);
-        Assert.Equal(638000000000, data.Game.FirstEnderDay.Value);
+        Assert.Equal(63800000000, data.Game.FirstEnderDay.Value);
         Assert.Equal(1, data.Game.CurSkinId.Value);
         Assert.Equal(-1, data.Game.ShowRandomSkin.Value);
         Assert.Equal(1000, data.Game.SkinCost.Value);

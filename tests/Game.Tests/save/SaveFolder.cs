@@ -33,13 +33,13 @@ internal static class SaveFolder
         game.Keys.ChangeValueNotEvent(2);
         game.Tier.ChangeValueNotEvent(3);
         game.Skin4.ChangeValueNotEvent(1);
-        game.FirstEnderDay.ChangeValueNotEvent(638_000_000_000);
+        game.FirstEnderDay.ChangeValueNotEvent(63_800_000_000);
         game.MergeTutorialPassed.ChangeValueNotEvent(true);
         game.Slots[0] = new SlotData { Tier = 2 };
         game.Slots[5] = new SlotData();
         game.Upgrades.Income.Level.ChangeValueNotEvent(4);
         game.Upgrades.Income.Cost.ChangeValueNotEvent(400);
-        game.RateUsData.LastShowTime.ChangeValueNotEvent(638_000_100_000);
+        game.RateUsData.LastShowTime.ChangeValueNotEvent(63_800_100_000);
         game.outGameTime.ChangeValueNotEvent(new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc));
         game.dailyRewardStrick.ChangeValueNotEvent(5);
         data.Settings.VibrationEnabled.ChangeValueNotEvent(false);

@@ -89,7 +89,7 @@ public sealed class SaveMutationTests
     private static string Mended(string savedGame)
     {
         var data = SaveDocumentReader.Parse(savedGame);
-        SaveDataSanitizer.Mend(data, catalogue: null);
+        _ = SaveDataSanitizer.Mend(data, catalogue: null);
         return SaveDocumentWriter.Write(data);
     }
 
