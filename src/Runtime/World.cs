@@ -136,5 +136,5 @@ public sealed class World
 
     /// <summary>Writes what must survive the process; hosts call it when the game ends.</summary>
     /// <returns>True when all of it is on disk; the preference store has said on its log why not.</returns>
-    public bool Shutdown() => Preferences.Flush();
+    public bool Shutdown() => Preferences.Close();
 }

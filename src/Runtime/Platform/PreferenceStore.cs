@@ -23,6 +23,7 @@ public sealed class PreferenceStore
     private readonly string lastGoodPath;
     private readonly TextWriter log;
     private readonly PreferenceWriter writer;
+    private readonly PreferenceWriteTrouble trouble;
     private PreferenceDocument values;
 
     // Where the values came from, and the file's bytes as they were read, until kept as the last good copy.
@@ -50,6 +51,7 @@ public sealed class PreferenceStore
         lastGoodPath = Path.Combine(DataFolder, LastGoodFileName);
         this.log = log ?? Console.Error;
         writer = new PreferenceWriter(filePath, backupPath, lastGoodPath);
+        trouble = new PreferenceWriteTrouble(filePath);
         Directory.CreateDirectory(DataFolder);
         values = Load();
     }
@@ -78,7 +80,7 @@ public sealed class PreferenceStore
 
         values.Ints.Remove(key);
         values.Strings[key] = value;
-        MarkChanged();
+        MarkChanged(key);
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -97,7 +99,7 @@ public sealed class PreferenceStore
 
         values.Strings.Remove(key);
         values.Ints[key] = value;
-        MarkChanged();
+        MarkChanged(key);
     }
 
     public bool HasKey(string key)
@@ -111,7 +113,7 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         if (values.Strings.Remove(key) | values.Ints.Remove(key))
         {
-            MarkChanged();
+            MarkChanged(key);
         }
     }
 
@@ -160,7 +162,7 @@ public sealed class PreferenceStore
             values = found;
             loadedFrom = path;
             loadedFileBytes = null;
-            MarkChanged();
+            MarkChanged(key);
             return true;
         }
 
@@ -233,6 +235,22 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// The last write, as the game closes: <see cref="Flush"/>, and when the disk does not hold
+    /// everything, a last line that says plainly which changes are not saved.
+    /// </summary>
+    /// <returns>True when everything is on disk.</returns>
+    public bool Close()
+    {
+        if (Flush())
+        {
+            return true;
+        }
+
+        log.WriteLine(trouble.ClosingLine());
+        return false;
+    }
+
     /// <summary>Waits for the writes already begun and reports how they went.</summary>
     internal void WaitForWrites()
     {
@@ -240,7 +258,7 @@ public sealed class PreferenceStore
         TakeWriterReport();
     }
 
-    private void MarkChanged()
+    private void MarkChanged(string key)
     {
         if (!HasChangesNotHandedOver)
         {
@@ -249,6 +267,7 @@ public sealed class PreferenceStore
         }
 
         version++;
+        trouble.Changed(key, version);
     }
 
     // The bytes are made here, so the writer never reads values this thread may be changing.
@@ -260,6 +279,14 @@ public sealed class PreferenceStore
         retryDue = false;
     }
 
+    private void Say(string? line)
+    {
+        if (line is not null)
+        {
+            log.WriteLine(line);
+        }
+    }
+
     private void TakeWriterReport()
     {
         var report = writer.TakeReport();
@@ -268,8 +295,13 @@ public sealed class PreferenceStore
             log.WriteLine(line);
         }
 
-        if (report.WriteFailed)
+        if (report.Failure is null)
         {
+            Say(trouble.Written(report.WrittenVersion));
+        }
+        else
+        {
+            Say(trouble.Failed(report.Failure, lastTickTime ?? 0, WriteDelaySeconds));
             // A full disk must not take the game down; waiting before the next try keeps a
             // lasting fault from being retried, and reported, at every change.
             handedVersion = report.WrittenVersion;

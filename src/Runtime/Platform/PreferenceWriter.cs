@@ -20,6 +20,7 @@ internal sealed class PreferenceWriter(string filePath, string backupPath, strin
     private bool failed;
     private long writtenVersion;
     private string? backupProblem;
+    private string? failure;
 
     /// <summary>The version of the preferences the file on disk holds.</summary>
     public long WrittenVersion
@@ -75,11 +76,12 @@ internal sealed class PreferenceWriter(string filePath, string backupPath, strin
         lock (gate)
         {
             // Asked every frame, and nearly always with nothing to tell.
-            var report = new Report(lines.Count == 0 ? [] : [.. lines], failed, writtenVersion);
+            var report = new Report(lines.Count == 0 ? [] : [.. lines], failed ? failure : null, writtenVersion);
             lines.Clear();
             if (failed)
             {
                 failed = false;
+                failure = null;
                 waiting = null;
                 StartIfIdle();
             }
@@ -153,7 +155,7 @@ internal sealed class PreferenceWriter(string filePath, string backupPath, strin
             lock (gate)
             {
                 failed = true;
-                lines.Add($"Preferences: could not write {filePath} ({e.Message}); will try again.");
+                failure = e.Message;
             }
         }
     }
@@ -177,6 +179,6 @@ internal sealed class PreferenceWriter(string filePath, string backupPath, strin
         }
     }
 
-    /// <summary>Lines for the log, whether a write failed, and the version on disk.</summary>
-    public readonly record struct Report(IReadOnlyList<string> Lines, bool WriteFailed, long WrittenVersion);
+    /// <summary>Lines for the log, why a write failed (null when none did), and the version on disk.</summary>
+    public readonly record struct Report(IReadOnlyList<string> Lines, string? Failure, long WrittenVersion);
 }

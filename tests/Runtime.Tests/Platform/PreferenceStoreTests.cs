@@ -309,6 +309,54 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_lasting_write_failure_is_said_once_then_at_most_once_a_minute_and_the_close_names_what_is_not_saved()
+    {
+        var store = Open();
+        store.Tick(0.0);
+        store.SetString("Data", "level 4");
+        Directory.CreateDirectory(MainPath);
+
+        // Ten minutes of tries, one a second.
+        for (var second = 1; second <= 600; second++)
+        {
+            store.Tick(second);
+            store.WaitForWrites();
+            store.SetInt("Coins", second);
+        }
+
+        var failures = LogLines();
+        Assert.Contains("tries again every 1 s", failures[0], StringComparison.Ordinal);
+        Assert.InRange(failures.Length, 9, 11);
+        Assert.All(failures[1..], line => Assert.Contains("still cannot write", line, StringComparison.Ordinal));
+
+        Assert.False(store.Close());
+        var last = LogLines()[^1];
+        Assert.Contains("NOT saved", last, StringComparison.Ordinal);
+        Assert.Contains("\"Coins\", \"Data\"", last, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_write_that_works_again_says_so_once_and_the_close_is_quiet()
+    {
+        var store = Open();
+        store.Tick(0.0);
+        store.SetString("Name", "Ada");
+        Directory.CreateDirectory(MainPath);
+        store.Tick(1.0);
+        store.WaitForWrites();
+
+        Directory.Delete(MainPath);
+        store.Tick(2.0);
+        store.WaitForWrites();
+        store.Tick(3.0);
+        store.WaitForWrites();
+
+        Assert.True(store.Close());
+        Assert.Equal(2, LogLines().Length);
+        Assert.Contains("written again after 1 failed try; nothing was lost", LogLines()[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Flush_says_whether_everything_reached_the_disk()
     {
         var store = Open();
