@@ -39,7 +39,7 @@ internal sealed class GameReport
 
             TrackReport.Attach(world, report, level);
             FinaleReport.Attach(world, report, level, ending);
-            SoloBattleReport.Attach(world, report, level);
+            SoloBattleReport.Attach(world, report, level, ending);
             BonusReport.Attach(world, report, level, ending);
             attached.unshownLevel = (level, world.Clock.FrameCount);
         });

@@ -11,6 +11,9 @@ internal sealed class LevelEnding
 {
     private readonly List<Action> causes = [];
 
+    /// <summary>Adds what writes a cause's line, if it has happened and is unwritten, before a later line of the level.</summary>
+    public void BeforeEnd(Action writeIfDue) => causes.Add(writeIfDue);
+
     /// <summary>A line written once: when the game tells of it, or before a later line of the level once <paramref name="happened"/> says so.</summary>
     /// <returns>What writes the line, for the game's notification.</returns>
     public Action Cause(Func<bool> happened, Action write)
@@ -25,7 +28,7 @@ internal sealed class LevelEnding
             }
         }
 
-        causes.Add(() =>
+        BeforeEnd(() =>
         {
             if (happened())
             {
