@@ -22,23 +22,30 @@ internal sealed class GameReport
             ?? throw new InvalidOperationException("The main scene has no screen director to report on.");
         var attached = new GameReport(report);
         var loadedLevel = 0;
-        void EndLine_OnEndLineCrossed() => report.EndLineCrossed(loadedLevel, GroupManager.Instance?.Characters.Count ?? 0);
+        var ending = new LevelEnding();
 
         levels.OnLevelLoaded.Add(level =>
         {
             loadedLevel = level;
+            ending = new LevelEnding();
             var scene = world.Scenes.ActiveScene;
             report.LevelLoaded(level, scene.BuildIndex, scene.Path);
-            world.FindFirst<EndLine>()?.OnEndLineCrossed.Add(EndLine_OnEndLineCrossed);
+            if (world.FindFirst<EndLine>() is { } endLine)
+            {
+                // A bonus level's controller wins at the crossing before the report hears of it.
+                var crossed = ending.Cause(() => endLine.endLineCrossed, () => report.EndLineCrossed(level, GroupManager.Instance?.Characters.Count ?? 0));
+                endLine.OnEndLineCrossed.Add(crossed);
+            }
+
             TrackReport.Attach(world, report, level);
-            FinaleReport.Attach(world, report, level);
-            SoloBattleReport.Attach(world, report, level);
-            BonusReport.Attach(world, report, level);
+            FinaleReport.Attach(world, report, level, ending);
+            SoloBattleReport.Attach(world, report, level, ending);
+            BonusReport.Attach(world, report, level, ending);
             attached.unshownLevel = (level, world.Clock.FrameCount);
         });
         flow.OnStart.Add(() => report.RunStarted(loadedLevel));
-        flow.OnWin.Add(() => report.LevelWon(loadedLevel));
-        flow.OnGameEnd.Add(() => report.LevelLost(loadedLevel));
+        flow.OnWin.Add(() => ending.End(() => report.LevelWon(loadedLevel)));
+        flow.OnGameEnd.Add(() => ending.End(() => report.LevelLost(loadedLevel)));
         screens.OnScreenShown.Add(report.ScreenShown);
         BoardReport.Attach(world, report, () => loadedLevel);
         EnvironmentReport.Attach(report, levels);

@@ -46,6 +46,6 @@ internal static class GameSession
             TesterScreenOpener.Attach(screen);
         }
 
-        return options.Report ? GameReport.Attach(world, new ReportWriter(StandardOutput.Stream, Console.Error)) : null;
+        return options.Report ? GameReport.Attach(world, new ReportWriter(StandardOutput.Stream, Console.Error, world.Clock)) : null;
     }
 }

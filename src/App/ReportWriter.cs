@@ -1,15 +1,18 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using CrowdForge.Runtime.Time;
 using Tolvane;
 
 namespace CrowdForge.App;
 
 /// <summary>
 /// The machine-readable side of a run: one compact JSON object per line on standard output,
-/// each written whole and flushed at once so a reader sees each event as it happens.
+/// each written whole and flushed at once so a reader sees each event as it happens. Every line
+/// ends with the world's frame and its game time, so a run can be timed from its report alone.
 /// </summary>
-internal sealed class ReportWriter(Stream output, TextWriter errors)
+internal sealed class ReportWriter(Stream output, TextWriter errors, GameClock clock)
 {
     private static readonly JsonWriterOptions JsonOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -206,6 +209,11 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
             {
                 writer.WriteStartObject();
                 members(writer);
+                writer.WriteNumber("frame", clock.FrameCount);
+
+                // Fixed to milliseconds: the same run gives the same bytes, and a reader never sees an exponent.
+                writer.WritePropertyName("t");
+                writer.WriteRawValue(clock.Time.ToString("F3", CultureInfo.InvariantCulture));
                 writer.WriteEndObject();
             }
 

@@ -14,9 +14,18 @@ internal static class TrackReport
             gate.OnCrowdMultiplied.Add(change => report.GateTaken(level, gate.Multiplicator, change));
         }
 
+        // A fight still going when the level has ended (its rivals left behind while the crowd
+        // fell past the end line) tells nothing of the run.
+        var controller = world.FindFirst<LevelBase>(includeInactive: true);
         foreach (var group in world.FindAll<OponentGroup>(includeInactive: true))
         {
-            group.OnFightEnded.Add(outcome => report.FightEnded(level, outcome));
+            group.OnFightEnded.Add(outcome =>
+            {
+                if (controller is not { IsLevelOver: true })
+                {
+                    report.FightEnded(level, outcome);
+                }
+            });
         }
 
         // A spot reached by a single unit merges nothing and has no end: it reports nothing.

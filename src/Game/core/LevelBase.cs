@@ -106,7 +106,7 @@ public class LevelBase : Component
     }
 
     /// <summary>Whether this level has been won or lost; a level ends once, whichever side falls first.</summary>
-    protected bool IsLevelOver { get; private set; }
+    public bool IsLevelOver { get; private set; }
 
     /// <summary>Opens the level again once a respawn has brought a crowd back, so that run too ends in a win or a loss.</summary>
     public void Resume() => IsLevelOver = false;

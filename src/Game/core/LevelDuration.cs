@@ -6,13 +6,17 @@ namespace Tolvane;
 
 /// <summary>
 /// The run timer on the level screen: whole seconds of real time since the run started, so it
-/// keeps counting while the game's time is slowed or paused.
+/// keeps counting while the game's time is slowed or paused. The run's end freezes it, and it
+/// shows that length behind the screens between levels until the next run starts.
 /// </summary>
 public sealed class LevelDuration : Component
 {
     private Text? m_LevelDurationText;
     private float m_StartTime;
     private float m_EndTime;
+
+    // Only a run under way is stopped: a later stop (the next level's load) would count the screens' time as the run's.
+    private bool counting;
 
     protected override void Created() => m_LevelDurationText = GetComponent<Text>();
 
@@ -29,11 +33,18 @@ public sealed class LevelDuration : Component
     {
         StopAllRoutines();
         m_StartTime = (float)World.Clock.RealTime;
+        counting = true;
         StartRoutine(Counting());
     }
 
     private void Stop()
     {
+        if (!counting)
+        {
+            return;
+        }
+
+        counting = false;
         StopAllRoutines();
         WriteText();
     }

@@ -51,6 +51,9 @@ public sealed class OponentGroup : Component, ITriggerReceiver
     private GroupManager? crowd;
     private StartCells? board;
 
+    // The crowd's size when the fight under way began; none before the fight and once it has ended.
+    private int? fightStartCrowd;
+
     /// <summary>The fight's outcome and the crowd's size when it began and when it ended.</summary>
     public readonly Notification<FightOutcome> OnFightEnded = new();
 
@@ -62,17 +65,19 @@ public sealed class OponentGroup : Component, ITriggerReceiver
     {
         board = StartCells.In(World);
         board?.OnStartButtonClicked.Add(StartCells_OnStartButtonClicked);
+
+        // Heard before the level's controller (activated after the track), which loses the level
+        // on the same news: the fight that emptied the crowd ends before the level does.
+        crowd = GroupManager.Instance;
+        crowd?.OnRemoveLastCharacter.Add(GroupManager_OnRemoveLastCharacter);
     }
 
-    protected override void Started()
-    {
-        crowd = GroupManager.Instance;
-        crowd?.OnAddCharacter.Add(GroupManager_OnAddCharacter);
-    }
+    protected override void Started() => crowd?.OnAddCharacter.Add(GroupManager_OnAddCharacter);
 
     protected override void Deactivated()
     {
         crowd?.OnAddCharacter.Remove(GroupManager_OnAddCharacter);
+        crowd?.OnRemoveLastCharacter.Remove(GroupManager_OnRemoveLastCharacter);
         board?.OnStartButtonClicked.Remove(StartCells_OnStartButtonClicked);
         board = null;
     }
@@ -187,6 +192,20 @@ public sealed class OponentGroup : Component, ITriggerReceiver
     // Raised once the board's units have joined the crowd, so a group that follows the crowd's size counts them.
     private void StartCells_OnStartButtonClicked() => PlaceEnemies();
 
+    private void GroupManager_OnRemoveLastCharacter() => EndFight(won: false, crowdLeft: 0);
+
+    // A fight ends once, whichever comes first: the crowd's last unit falling or the routine seeing a side empty.
+    private void EndFight(bool won, int crowdLeft)
+    {
+        if (fightStartCrowd is not { } before)
+        {
+            return;
+        }
+
+        fightStartCrowd = null;
+        OnFightEnded.Raise(new FightOutcome(won, new CrowdChange(before, crowdLeft)));
+    }
+
     private void Opponent_OnDeath(Character opponent)
     {
         opponent.OnDeath.Remove(Opponent_OnDeath);
@@ -219,7 +238,7 @@ public sealed class OponentGroup : Component, ITriggerReceiver
 
         group.StopMove();
         var players = group.Characters;
-        var before = players.Count;
+        fightStartCrowd = players.Count;
         var startSpeed = players.Count > 0 ? players[0].NavigationAgent?.speed ?? group.speed : group.speed;
         var divisor = SpeedDivisor(DVR.FIGHTING_DINAMIC);
         foreach (var opponent in opponents)
@@ -243,7 +262,7 @@ public sealed class OponentGroup : Component, ITriggerReceiver
         }
 
         var wait = new WaitGameSeconds(StepDelay);
-        while (opponents.Count > 0 && players.Count > 0)
+        while (fightStartCrowd is not null && opponents.Count > 0 && players.Count > 0)
         {
             var playersCentre = Centre(players);
             foreach (var opponent in opponents)
@@ -263,7 +282,8 @@ public sealed class OponentGroup : Component, ITriggerReceiver
             yield return wait;
         }
 
-        if (opponents.Count == 0)
+        // A crowd that fell with the last rival has lost: no fight is won with no one left.
+        if (opponents.Count == 0 && players.Count > 0)
         {
             for (var i = 0; i < players.Count; i++)
             {
@@ -278,7 +298,7 @@ public sealed class OponentGroup : Component, ITriggerReceiver
                 follow.Position = Node.Position;
             }
 
-            OnFightEnded.Raise(new FightOutcome(true, new CrowdChange(before, players.Count)));
+            EndFight(won: true, players.Count);
             group.Move();
             canvasUI?.SetActive(false);
             yield return Dissolve(DissolveSeconds);
@@ -295,7 +315,7 @@ public sealed class OponentGroup : Component, ITriggerReceiver
             opponent.AnimationController?.Flex(false);
         }
 
-        OnFightEnded.Raise(new FightOutcome(false, new CrowdChange(before, 0)));
+        EndFight(won: false, crowdLeft: 0);
     }
 
     private static Vector3 Centre(IReadOnlyList<Character> units)

@@ -1,5 +1,6 @@
 using System.IO.Pipes;
 using CrowdForge.App;
+using CrowdForge.Runtime.Time;
 using Microsoft.Win32.SafeHandles;
 
 namespace CrowdForge.Game.Tests.app;
@@ -12,7 +13,7 @@ public sealed class ReportWriterTests
         using var pipe = new AnonymousPipeServerStream(PipeDirection.Out);
         pipe.ClientSafePipeHandle.Dispose();
         var errors = new StringWriter();
-        var report = new ReportWriter(new DescriptorStream(new SafeFileHandle(pipe.SafePipeHandle.DangerousGetHandle(), ownsHandle: false)), errors);
+        var report = new ReportWriter(new DescriptorStream(new SafeFileHandle(pipe.SafePipeHandle.DangerousGetHandle(), ownsHandle: false)), errors, new GameClock());
 
         report.LevelLoaded(1, 1, "content/levels/Level01.json");
         report.RunStarted(1);

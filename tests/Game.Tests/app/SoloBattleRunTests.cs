@@ -30,7 +30,7 @@ public sealed class SoloBattleRunTests : IDisposable
             Assert.Equal("boss_spawned", own.First(name => name is "boss_spawned" or "level_won" or "level_lost"));
             Assert.Single(own, name => name is "level_won" or "level_lost");
             Assert.Equal(
-                ["champion_made", "duel_started", "boss_defeated", "boss_launched", "level_won", "boss_landed"],
+                ["champion_made", "duel_started", "boss_defeated", "boss_launched", "boss_landed", "level_won"],
                 own.Where(name => name is "champion_made" or "duel_started" or "boss_defeated" or "boss_launched" or "level_won" or "boss_landed"));
             var landed = Assert.Single(lines, line => Event(line) == "boss_landed" && line.GetProperty("level").GetInt32() == level);
             Assert.InRange(landed.GetProperty("coef").GetInt32(), 2, 6);

@@ -9,12 +9,13 @@ namespace Tolvane.Content.Screens;
 
 /// <summary>
 /// Builds the level screen: the level caption in a pill at the top, the distance bar with its
-/// finish flag below it, the run timer under the bar, the coin counter at the top right and the
+/// finish flag below it, the run timer (a stopwatch, a word and the seconds) under the bar, the coin counter at the top right and the
 /// restart button under it. Only the buttons take touches.
 /// </summary>
 internal static class LevelScreenLayout
 {
     public const string LevelKey = "level";
+    public const string RunTimerKey = "run_timer";
 
     public static LevelUI Build(Node canvas, SettingsUI settings)
     {
@@ -70,12 +71,14 @@ internal static class LevelScreenLayout
         return progress;
     }
 
+    // The stopwatch and a word say what the number is: the seconds of the run.
     private static void Timer(Node content)
     {
-        var pill = UiKit.Panel("RunTimer", content, Top, Top, new Vector2(0f, -282f), new Vector2(170f, 66f), ScreenPalette.Glass, 33f);
+        var pill = UiKit.Panel("RunTimer", content, Top, Top, new Vector2(0f, -282f), new Vector2(280f, 66f), ScreenPalette.Glass, 33f);
         pill.raycastTarget = false;
-        Icon("Timer icon", pill.Node, IconSprites.Timer, new Vector2(44f, 44f), Color.White, new Vector2(-44f, 0f));
-        var seconds = UiKit.Label("Seconds", pill.Node, "0", 42f, bold: true, Color.White).Inset(60f, 10f);
+        Icon("Timer icon", pill.Node, IconSprites.Timer, new Vector2(44f, 44f), Color.White, new Vector2(-104f, 0f));
+        Localized(UiKit.Label("Timer caption", pill.Node, "", 34f, bold: true, Color.White), RunTimerKey).Placed(Middle, new Vector2(-16f, 0f), new Vector2(128f, 50f));
+        var seconds = UiKit.Label("Seconds", pill.Node, "0", 44f, bold: true, Color.White).Placed(Middle, new Vector2(88f, 0f), new Vector2(80f, 60f));
         seconds.SceneObject.AddComponent<LevelDuration>();
     }
 
