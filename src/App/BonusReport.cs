@@ -21,11 +21,13 @@ internal static class BonusReport
     }
 
     // The stored total after the change, so a reader sees the coins leave and come back.
-    private static void Coins(ReportWriter report, string eventName, int level, int coins) => report.Write(writer =>
-    {
-        writer.WriteString("event", eventName);
-        writer.WriteNumber("level", level);
-        writer.WriteNumber("coins", coins);
-        writer.WriteNumber("stored", SLS.Data.Game.Coins.Value);
-    });
+    private static void Coins(ReportWriter report, string eventName, int level, int coins) => report.Write(
+        writer =>
+        {
+            writer.WriteString("event", eventName);
+            writer.WriteNumber("level", level);
+            writer.WriteNumber("coins", coins);
+            writer.WriteNumber("stored", SLS.Data.Game.Coins.Value);
+        },
+        saved: true);
 }

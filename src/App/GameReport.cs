@@ -51,6 +51,7 @@ internal sealed class GameReport
         EnvironmentReport.Attach(report, levels);
         MetaReport.Attach(report);
         RewardsReport.Attach(world, report);
+        SavedBeforeTold.Attach(world, report);
         return attached;
     }
 

@@ -30,20 +30,24 @@ internal static class MetaReport
         ChestControllerUI.Instance?.OnChestOpened.Add(reward => ChestOpened(report, reward));
     }
 
-    private static void SkinUnlocked(ReportWriter report, int skin) => report.Write(writer =>
-    {
-        writer.WriteString("event", "skin_unlocked");
-        writer.WriteNumber("skin", skin);
-    });
+    private static void SkinUnlocked(ReportWriter report, int skin) => report.Write(
+        writer =>
+        {
+            writer.WriteString("event", "skin_unlocked");
+            writer.WriteNumber("skin", skin);
+        },
+        saved: true);
 
     /// <summary>A chest's reward: coins when positive, skin k as -k.</summary>
-    private static void ChestOpened(ReportWriter report, int reward) => report.Write(writer =>
-    {
-        writer.WriteString("event", "chest_opened");
-        writer.WriteNumber("coins", Math.Max(0, reward));
-        if (reward < 0)
+    private static void ChestOpened(ReportWriter report, int reward) => report.Write(
+        writer =>
         {
-            writer.WriteNumber("skin", -reward);
-        }
-    });
+            writer.WriteString("event", "chest_opened");
+            writer.WriteNumber("coins", Math.Max(0, reward));
+            if (reward < 0)
+            {
+                writer.WriteNumber("skin", -reward);
+            }
+        },
+        saved: true);
 }

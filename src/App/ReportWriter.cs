@@ -18,7 +18,22 @@ internal sealed class ReportWriter(Stream output, TextWriter errors, GameClock c
 
     private readonly Lock gate = new();
     private readonly ArrayBufferWriter<byte> line = new();
+
+    // Lines waiting for the saved game to reach the disk, with every line after them, in order.
+    private readonly List<byte[]> held = [];
     private bool stopped;
+
+    /// <summary>True while a line tells of a change the disk does not hold yet; <see cref="ReleaseHeld"/> writes it.</summary>
+    public bool IsHolding
+    {
+        get
+        {
+            lock (gate)
+            {
+                return held.Count > 0;
+            }
+        }
+    }
 
     public void LevelLoaded(int level, int buildIndex, string scenePath) => Write(writer =>
     {
@@ -35,11 +50,13 @@ internal sealed class ReportWriter(Stream output, TextWriter errors, GameClock c
         writer.WriteNumber("level", level);
     });
 
-    private void LevelEvent(string name, int level) => Write(writer =>
-    {
-        writer.WriteString("event", name);
-        writer.WriteNumber("level", level);
-    });
+    private void LevelEvent(string name, int level, bool saved = false) => Write(
+        writer =>
+        {
+            writer.WriteString("event", name);
+            writer.WriteNumber("level", level);
+        },
+        saved);
 
     public void RunStarted(int level) => Write(writer =>
     {
@@ -96,7 +113,7 @@ internal sealed class ReportWriter(Stream output, TextWriter errors, GameClock c
         writer.WriteBoolean("rested", rested);
     });
 
-    public void LevelWon(int level) => LevelEvent("level_won", level);
+    public void LevelWon(int level) => LevelEvent("level_won", level, saved: true);
 
     public void LevelLost(int level) => LevelEvent("level_lost", level);
 
@@ -166,13 +183,15 @@ internal sealed class ReportWriter(Stream output, TextWriter errors, GameClock c
     });
 
     /// <summary>An upgrade of the shop was bought: its kind, the upgrade's new level (not the game's), and whether a video paid for it.</summary>
-    public void UpgradeBought(string kind, int upgradeLevel, bool video) => Write(writer =>
-    {
-        writer.WriteString("event", "upgrade_bought");
-        writer.WriteString("kind", kind);
-        writer.WriteNumber("level", upgradeLevel);
-        writer.WriteBoolean("video", video);
-    });
+    public void UpgradeBought(string kind, int upgradeLevel, bool video) => Write(
+        writer =>
+        {
+            writer.WriteString("event", "upgrade_bought");
+            writer.WriteString("kind", kind);
+            writer.WriteNumber("level", upgradeLevel);
+            writer.WriteBoolean("video", video);
+        },
+        saved: true);
 
     /// <summary>The environment's look was put on show; <paramref name="shown"/> names its sky and water.</summary>
     public void EnvironmentApplied(int level, EnvironmentShown shown) => Write(writer =>
@@ -194,8 +213,14 @@ internal sealed class ReportWriter(Stream output, TextWriter errors, GameClock c
         writer.WriteNumber("index", index);
     });
 
-    /// <summary>Writes one line of the members given; the reports of the game's parts write their own lines through it.</summary>
-    internal void Write(Action<Utf8JsonWriter> members)
+    /// <summary>
+    /// Writes one line of the members given; the reports of the game's parts write their own lines
+    /// through it. A line <paramref name="saved"/> tells of a change to the saved game (a win, a
+    /// reward, a purchase, an unlock): it waits, and every line after it with it, until
+    /// <see cref="ReleaseHeld"/> once the change is on disk, so a reader never learns of progress
+    /// that a kill at that moment could still take away.
+    /// </summary>
+    internal void Write(Action<Utf8JsonWriter> members, bool saved = false)
     {
         lock (gate)
         {
@@ -204,34 +229,66 @@ internal sealed class ReportWriter(Stream output, TextWriter errors, GameClock c
                 return;
             }
 
-            line.ResetWrittenCount();
-            using (var writer = new Utf8JsonWriter(line, JsonOptions))
+            Render(members);
+            if (saved || held.Count > 0)
             {
-                writer.WriteStartObject();
-                members(writer);
-                writer.WriteNumber("frame", clock.FrameCount);
-
-                // Fixed to milliseconds: the same run gives the same bytes, and a reader never sees an exponent.
-                writer.WritePropertyName("t");
-                writer.WriteRawValue(clock.Time.ToString("F3", CultureInfo.InvariantCulture));
-                writer.WriteEndObject();
+                held.Add(line.WrittenSpan.ToArray());
+                return;
             }
 
-            line.Write("\n"u8);
+            Send(line.WrittenSpan);
+        }
+    }
 
-            try
+    /// <summary>Writes the lines held for the disk; call once the saved game is there.</summary>
+    public void ReleaseHeld()
+    {
+        lock (gate)
+        {
+            foreach (var bytes in held)
             {
-                // The whole line in one write, so that it lands in one piece between other writers' output.
-                output.Write(line.WrittenSpan);
-                output.Flush();
+                if (!stopped)
+                {
+                    Send(bytes);
+                }
             }
-            catch (IOException e)
-            {
-                // The reader has gone (a pipe into a command that quit early) or the file cannot
-                // grow: the game plays on as it would without a report, rather than crash over it.
-                stopped = true;
-                errors.WriteLine($"CrowdForge: standard output cannot be written ({e.Message}); the report stops here.");
-            }
+
+            held.Clear();
+        }
+    }
+
+    private void Render(Action<Utf8JsonWriter> members)
+    {
+        line.ResetWrittenCount();
+        using (var writer = new Utf8JsonWriter(line, JsonOptions))
+        {
+            writer.WriteStartObject();
+            members(writer);
+            writer.WriteNumber("frame", clock.FrameCount);
+
+            // Fixed to milliseconds: the same run gives the same bytes, and a reader never sees an exponent.
+            writer.WritePropertyName("t");
+            writer.WriteRawValue(clock.Time.ToString("F3", CultureInfo.InvariantCulture));
+            writer.WriteEndObject();
+        }
+
+        line.Write("\n"u8);
+    }
+
+    private void Send(ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            // The whole line in one write, so that it lands in one piece between other writers' output.
+            output.Write(bytes);
+            output.Flush();
+        }
+        catch (IOException e)
+        {
+            // The reader has gone (a pipe into a command that quit early) or the file cannot
+            // grow: the game plays on as it would without a report, rather than crash over it.
+            stopped = true;
+            errors.WriteLine($"CrowdForge: standard output cannot be written ({e.Message}); the report stops here.");
         }
     }
 }

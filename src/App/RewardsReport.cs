@@ -19,20 +19,27 @@ internal static class RewardsReport
         }
     }
 
-    private static void RewardPaid(ReportWriter report, RewardPayment payment) => report.Write(writer =>
-    {
-        writer.WriteString("event", "reward_paid");
-        writer.WriteNumber("level", payment.Level);
-        writer.WriteNumber("coins", payment.Coins);
-        writer.WriteBoolean("video", payment.Video);
-    });
+    private static void RewardPaid(ReportWriter report, RewardPayment payment) => report.Write(
+        writer =>
+        {
+            writer.WriteString("event", "reward_paid");
+            writer.WriteNumber("level", payment.Level);
+            writer.WriteNumber("coins", payment.Coins);
+            writer.WriteBoolean("video", payment.Video);
+
+            // The stored total once the reward is credited, as the bonus level's lines give it.
+            writer.WriteNumber("stored", SLS.Data.Game.Coins.Value);
+        },
+        saved: true);
 
     // The gift is a skin number, or 0 for coins.
-    private static void DailyGift(ReportWriter report, DailyGift gift) => report.Write(writer =>
-    {
-        writer.WriteString("event", "daily_gift");
-        writer.WriteNumber("level", gift.Level);
-        writer.WriteNumber("gift", gift.Gift);
-        writer.WriteBoolean("taken", gift.Taken);
-    });
+    private static void DailyGift(ReportWriter report, DailyGift gift) => report.Write(
+        writer =>
+        {
+            writer.WriteString("event", "daily_gift");
+            writer.WriteNumber("level", gift.Level);
+            writer.WriteNumber("gift", gift.Gift);
+            writer.WriteBoolean("taken", gift.Taken);
+        },
+        saved: true);
 }
