@@ -36,7 +36,7 @@ internal sealed class GameReport
             BonusReport.Attach(world, report, level);
             attached.unshownLevel = (level, world.Clock.FrameCount);
         });
-        flow.OnStart.Add(() => report.RunStarted(loadedLevel));
+        flow.OnStart.Add(() => report.RunStarted(loadedLevel, GroupManager.Instance?.Characters.Count ?? 0));
         flow.OnWin.Add(() => report.LevelWon(loadedLevel));
         flow.OnGameEnd.Add(() => report.LevelLost(loadedLevel));
         screens.OnScreenShown.Add(report.ScreenShown);
