@@ -75,7 +75,10 @@ public sealed class LevelRowTests
         var rows = ReportFixture.Rows();
 
         var stalled = Assert.Single(rows, row => row.Level == 4);
-        Assert.Equal((1, 0, 0, 0), (stalled.Stalls, stalled.Wins, stalled.TrackLosses + stalled.FinaleLosses, stalled.FirstTryWinRate));
+        Assert.Equal((1, 0, 0), (stalled.Stalls, stalled.Wins, stalled.TrackLosses + stalled.FinaleLosses));
+
+        // The stall was the game's fault, not a try the player lost.
+        Assert.Null(stalled.FirstTryWinRate);
         Assert.Equal(1, stalled.NotWon);
         Assert.Null(stalled.MeanTries);
         Assert.Equal(1, rows.Single(row => row.Level == 3).Plays);

@@ -22,7 +22,7 @@ internal sealed record LevelRow
 
     public double? WinRate { get; init; }
 
-    /// <summary>Win rates of the first play of the level in a run, of the second, and of every later one.</summary>
+    /// <summary>Win rates of the first play of the level in a run, of the second, and of every later one; stalls left out.</summary>
     public double? FirstTryWinRate { get; init; }
 
     public double? SecondTryWinRate { get; init; }
@@ -111,9 +111,10 @@ internal sealed record LevelRow
         };
     }
 
+    // A stall is the game's failure, not the player's: the win rates count the plays that ended.
     private static double? RateOfWins(IEnumerable<Play> plays)
     {
-        var counted = plays.ToList();
+        var counted = plays.Where(play => play.End != PlayEnd.Stalled).ToList();
         return counted.Count == 0 ? null : (double)counted.Count(play => play.End == PlayEnd.Won) / counted.Count;
     }
 

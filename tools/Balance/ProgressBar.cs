@@ -17,6 +17,7 @@ internal sealed class ProgressBar(TextWriter output, bool redraw, int runs, int 
     private readonly int levels = runs * levelsPerRun;
     private int runsDone;
     private int levelsPlayed;
+    private int drawnLength;
 
     public static ProgressBar ForStandardError(int runs, int levelsPerRun) =>
         new(Console.Error, !Console.IsErrorRedirected, runs, levelsPerRun);
@@ -28,7 +29,7 @@ internal sealed class ProgressBar(TextWriter output, bool redraw, int runs, int 
             levelsPlayed = Math.Min(levelsPlayed + 1, levels);
             if (redraw)
             {
-                output.Write($"\r{Line()}");
+                Redraw();
             }
         }
     }
@@ -42,11 +43,12 @@ internal sealed class ProgressBar(TextWriter output, bool redraw, int runs, int 
             levelsPlayed = Math.Min(levelsPlayed + levelsLeft, levels);
             if (redraw)
             {
-                output.Write($"\r{Line()}");
+                Redraw();
                 if (run.Failed)
                 {
                     output.WriteLine();
                     output.WriteLine(run.Failure);
+                    drawnLength = 0;
                 }
             }
             else
@@ -69,11 +71,19 @@ internal sealed class ProgressBar(TextWriter output, bool redraw, int runs, int 
         }
     }
 
+    // Over the line drawn before, blanking what a longer one left behind.
+    private void Redraw()
+    {
+        var line = Line();
+        output.Write($"\r{line.PadRight(drawnLength)}");
+        drawnLength = line.Length;
+    }
+
     private string Line()
     {
         var filled = levels == 0 ? Width : levelsPlayed * Width / levels;
         var bar = new string('#', filled) + new string('-', Width - filled);
-        return $"[{bar}] {runsDone}/{runs} runs, {levelsPlayed}/{levels} levels, {TimeLeft()} left ";
+        return $"[{bar}] {runsDone}/{runs} runs, {levelsPlayed}/{levels} levels, {TimeLeft()} left";
     }
 
     private string TimeLeft()
