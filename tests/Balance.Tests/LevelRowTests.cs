@@ -58,7 +58,7 @@ public sealed class LevelRowTests
     }
 
     [Fact]
-    public void A_bonus_level_is_its_own_level_number_marked_as_bonus_with_its_own_reward()
+    public void A_bonus_level_is_its_own_level_number_marked_as_bonus_with_its_reward_counted_once()
     {
         var row = Level(3);
 

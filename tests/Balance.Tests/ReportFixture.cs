@@ -5,8 +5,8 @@ internal static class ReportFixture
 {
     /// <summary>
     /// Seed 1, stamped with game time: level 1 won; level 2 lost on the track (its last fight
-    /// reported after the loss), lost in the finale, then won; level 3 a bonus level; level 4
-    /// stalled, so the run failed.
+    /// reported after the loss), lost in the finale, then won; level 3 a bonus level, whose one
+    /// payment both it and the win screen report; level 4 stalled, so the run failed.
     /// </summary>
     public static readonly string[] Stamped =
     [
@@ -51,6 +51,7 @@ internal static class ReportFixture
         """{"event":"end_line_crossed","level":3,"crowd":3,"frame":7000,"t":116.667}""",
         """{"event":"level_won","level":3,"frame":7200,"t":120.000}""",
         """{"event":"bonus_reward_paid","level":3,"coins":500,"stored":3000,"frame":7260,"t":121.000}""",
+        """{"event":"reward_paid","level":3,"coins":500,"video":false,"frame":7260,"t":121.000}""",
 
         """{"event":"level_loaded","level":4,"buildIndex":5,"scene":"content/levels/Level05.json","frame":7320,"t":122.000}""",
         """{"event":"run_started","level":4,"crowd":3,"frame":7440,"t":124.000}""",

@@ -124,7 +124,9 @@ internal static class PlayReader
                     endLineCrowd = Number(line, "crowd");
                     SeeCrowd(endLineCrowd);
                     break;
-                case "reward_paid" or "bonus_reward_paid":
+                // The win screen reports every reward it credits, a bonus level's too (which
+                // that level also reports as bonus_reward_paid: one payment, counted once).
+                case "reward_paid":
                     reward = (reward ?? 0) + (Number(line, "coins") ?? 0);
                     break;
                 case "upgrade_bought":
