@@ -85,9 +85,9 @@ public sealed class LevelRowTests
     }
 
     [Fact]
-    public void A_run_killed_inside_a_level_leaves_that_level_as_a_stall()
+    public void A_run_killed_inside_a_level_leaves_that_level_as_a_stall_and_its_cut_last_line_unread()
     {
-        var cut = ReportFixture.Unstamped[..^3];
+        string[] cut = [.. ReportFixture.Unstamped[..^3], """{"event":"end_line_cro"""];
 
         var plays = PlayReader.Read(2, cut, complete: false);
 

@@ -67,7 +67,20 @@ internal static class GameRun
         }
         finally
         {
-            data.Delete(recursive: true);
+            ForgetFolder(data);
+        }
+    }
+
+    // A data folder left in the temp folder costs nothing; a sweep that stopped over one would lose every run.
+    private static void ForgetFolder(DirectoryInfo folder)
+    {
+        try
+        {
+            folder.Delete(recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"could not remove {folder.FullName}: {e.Message}");
         }
     }
 

@@ -34,14 +34,14 @@ internal static class PlayReader
 
         foreach (var text in lines)
         {
-            if (string.IsNullOrWhiteSpace(text))
+            using var document = Parse(text);
+            if (document is null || !document.RootElement.TryGetProperty("event", out var kind))
             {
                 continue;
             }
 
-            using var document = JsonDocument.Parse(text);
             var line = document.RootElement;
-            var name = line.GetProperty("event").GetString();
+            var name = kind.GetString();
             if (name == "level_loaded")
             {
                 Close();
@@ -59,6 +59,19 @@ internal static class PlayReader
 
         Close();
         return plays;
+    }
+
+    // The last line of a run killed while it wrote is cut short; it says nothing.
+    private static JsonDocument? Parse(string text)
+    {
+        try
+        {
+            return JsonDocument.Parse(text);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     // A fresh game's upgrades start at level 1.
