@@ -10,7 +10,7 @@ internal static class BoardReport
     {
         if (StartCells.Instance is { } board)
         {
-            board.OnStartButtonClicked.Add(() => report.BoardStart(level(), Tiers(GroupManager.Instance)));
+            board.OnStartButtonClicked.Add(() => report.BoardStart(level(), Tiers(GroupManager.Instance), SLS.Data.Game.Coins.Value));
         }
 
         foreach (var button in world.FindAll<UpgradeButtonUI>(includeInactive: true))

@@ -43,7 +43,7 @@ internal sealed class GameReport
             BonusReport.Attach(world, report, level, ending);
             attached.unshownLevel = (level, world.Clock.FrameCount);
         });
-        flow.OnStart.Add(() => report.RunStarted(loadedLevel));
+        flow.OnStart.Add(() => report.RunStarted(loadedLevel, GroupManager.Instance?.Characters.Count ?? 0));
         flow.OnWin.Add(() => ending.End(() => report.LevelWon(loadedLevel)));
         flow.OnGameEnd.Add(() => ending.End(() => report.LevelLost(loadedLevel)));
         screens.OnScreenShown.Add(report.ScreenShown);

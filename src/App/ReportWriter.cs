@@ -58,10 +58,12 @@ internal sealed class ReportWriter(Stream output, TextWriter errors, GameClock c
         },
         saved);
 
-    public void RunStarted(int level) => Write(writer =>
+    /// <summary>The run begins with <paramref name="crowd"/> units in the crowd.</summary>
+    public void RunStarted(int level, int crowd) => Write(writer =>
     {
         writer.WriteString("event", "run_started");
         writer.WriteNumber("level", level);
+        writer.WriteNumber("crowd", crowd);
     });
 
     public void EndLineCrossed(int level, int crowd) => Write(writer =>
@@ -167,8 +169,8 @@ internal sealed class ReportWriter(Stream output, TextWriter errors, GameClock c
         writer.WriteNumber("count", count);
     });
 
-    /// <summary>The merge board's start button handed its units to the crowd: how many, and each one's tier in slot order.</summary>
-    public void BoardStart(int level, IReadOnlyList<int> tiers) => Write(writer =>
+    /// <summary>The merge board's start button handed its units to the crowd: how many, each one's tier in slot order, and the coins held as the board is left.</summary>
+    public void BoardStart(int level, IReadOnlyList<int> tiers, int coins) => Write(writer =>
     {
         writer.WriteString("event", "board_start");
         writer.WriteNumber("level", level);
@@ -180,6 +182,7 @@ internal sealed class ReportWriter(Stream output, TextWriter errors, GameClock c
         }
 
         writer.WriteEndArray();
+        writer.WriteNumber("coins", coins);
     });
 
     /// <summary>An upgrade of the shop was bought: its kind, the upgrade's new level (not the game's), and whether a video paid for it.</summary>

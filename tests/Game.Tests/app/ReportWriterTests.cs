@@ -16,7 +16,7 @@ public sealed class ReportWriterTests
         var report = new ReportWriter(new DescriptorStream(new SafeFileHandle(pipe.SafePipeHandle.DangerousGetHandle(), ownsHandle: false)), errors, new GameClock());
 
         report.LevelLoaded(1, 1, "content/levels/Level01.json");
-        report.RunStarted(1);
+        report.RunStarted(1, 1);
         report.EndLineCrossed(1, 12);
 
         var said = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
