@@ -1,0 +1,98 @@
+using CrowdForge.Game.Tests.Support;
+using Tolvane;
+
+namespace CrowdForge.Game.Tests.finale;
+
+/// <summary>The solo finale's champion falls before its time: someone else takes the role, or, with nobody left, the level is lost once.</summary>
+public sealed class SoloChampionFallsTests
+{
+    private const int FinaleFrames = 60 * 90;
+
+    public enum Phase
+    {
+        /// <summary>The crowd is lining up; the champion-to-be is still an ordinary unit.</summary>
+        LineUp,
+
+        /// <summary>The champion is made and the others are running into it.</summary>
+        MergeWaves,
+
+        /// <summary>The champion has reached the fight point and the duel has begun.</summary>
+        Duel,
+    }
+
+    [Theory]
+    [InlineData(Phase.LineUp, 6, false, true)] // the next strongest unit becomes the champion and wins
+    [InlineData(Phase.LineUp, 1, false, false)] // a lone unit leaves nobody
+    [InlineData(Phase.MergeWaves, 12, false, true)] // a unit still running in takes the role and the rest run to it
+    [InlineData(Phase.MergeWaves, 12, true, true)] // a champion taken away without a blow hands it on as well
+    [InlineData(Phase.MergeWaves, 1, false, false)] // a lone champion's fall while the empty waves pass loses
+    [InlineData(Phase.Duel, 6, false, false)] // everyone has merged by then: the fall loses
+    [InlineData(Phase.Duel, 6, true, false)] // a champion taken away without a blow loses the duel too
+    public void A_champion_that_falls_hands_on_its_role_or_loses_the_level_once(Phase phase, int units, bool silently, bool someoneTakesOver)
+    {
+        using var game = SoloGame.Start();
+        AutoplayDuel.Attach();
+        SoloGame.Grow(game, units);
+        var duel = (BossLevelController_SolloBattle)game.World.FindFirst<LevelBase>()!;
+        var champions = new List<MyFinalCharacter>();
+        duel.OnChampionMade.Add(champions.Add);
+        var (wins, losses) = SoloGame.CountEnds();
+
+        game.Tap();
+
+        // A boss a single blow fells, so a champion that takes over wins whatever life it was left with.
+        duel.FinalCharacter!.Life = 1f;
+        var fallen = phase switch
+        {
+            Phase.LineUp => LinedUp(game, champions),
+            Phase.MergeWaves => Merging(game, champions),
+            _ => Duelling(game, duel),
+        };
+        var fallenObject = fallen.SceneObject;
+        if (silently)
+        {
+            fallen.Destroy();
+        }
+        else
+        {
+            fallen.TakeDamage(fallen.Life);
+        }
+
+        Assert.True(game.Game.Host.RunUntil(() => wins() + losses() > 0, FinaleFrames), "the level never ended");
+        game.Step(240);
+
+        Assert.Equal(someoneTakesOver ? (1, 0) : (0, 1), (wins(), losses()));
+        if (someoneTakesOver)
+        {
+            var champion = champions[^1];
+            Assert.NotSame(fallenObject, champion.SceneObject);
+            Assert.False(champion.IsGone());
+            Assert.Same(champion, duel.MainChar);
+            Assert.Same(champion, Assert.Single(game.Crowd.Characters));
+        }
+    }
+
+    /// <summary>Past the end line, before the champion is made: the unit that is to become it.</summary>
+    private static Character LinedUp(CrowdGame game, List<MyFinalCharacter> champions)
+    {
+        Assert.True(game.Game.Host.RunUntil(() => game.EndLine.endLineCrossed, FinaleFrames), "the crowd never crossed the end line");
+        game.Step(10);
+        Assert.Empty(champions);
+        return game.Crowd.GetMaxLevelCharacter()!;
+    }
+
+    /// <summary>Half a second into the merge waves: the champion.</summary>
+    private static Character Merging(CrowdGame game, List<MyFinalCharacter> champions)
+    {
+        Assert.True(game.Game.Host.RunUntil(() => champions.Count > 0, FinaleFrames), "no champion was made");
+        game.Step(30);
+        return Assert.Single(champions);
+    }
+
+    /// <summary>The duel's first frame: the champion.</summary>
+    private static Character Duelling(CrowdGame game, BossLevelController_SolloBattle duel)
+    {
+        Assert.True(game.Game.Host.RunUntil(() => duel.IsDuelling, FinaleFrames), "the duel never started");
+        return duel.MainChar!;
+    }
+}
