@@ -49,7 +49,7 @@ public sealed partial class BossLevelController_SolloBattle
         StartRoutine(SetUpDuel(finalCharacter, mainChar));
 
         var gauge = World.FindFirst<FinalBattleUI>();
-        gauge?.Show();
+        gauge?.Show(finalCharacter, mainChar);
         finalBattleUISlider = gauge?.BattleSlider;
         IsDuelling = true;
         OnDuelStarted.Raise();

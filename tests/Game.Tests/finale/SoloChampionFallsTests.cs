@@ -72,6 +72,32 @@ public sealed class SoloChampionFallsTests
         }
     }
 
+    [Fact]
+    public void A_champion_that_took_over_and_falls_in_the_duel_loses_the_level_once_and_takes_the_gauge_with_it()
+    {
+        using var game = SoloGame.Start();
+        SoloGame.Grow(game, 6);
+        var duel = (BossLevelController_SolloBattle)game.World.FindFirst<LevelBase>()!;
+        var champions = new List<MyFinalCharacter>();
+        duel.OnChampionMade.Add(champions.Add);
+        var (wins, losses) = SoloGame.CountEnds();
+        var gauge = game.World.FindFirst<FinalBattleUI>()!;
+
+        game.Tap();
+        Merging(game, champions).TakeDamage(float.MaxValue);
+
+        // Nobody taps: the one that took over falls to the boss.
+        Assert.True(game.Game.Host.RunUntil(() => duel.IsDuelling, FinaleFrames), "the duel never started");
+        Assert.True(gauge.IsShown);
+        Assert.True(game.Game.Host.RunUntil(() => wins() + losses() > 0, FinaleFrames), "the duel never ended");
+        game.Step(240);
+
+        Assert.Equal(2, champions.Count);
+        Assert.True(champions[1].IsDead);
+        Assert.Equal((0, 1), (wins(), losses()));
+        Assert.False(gauge.IsShown);
+    }
+
     /// <summary>Past the end line, before the champion is made: the unit that is to become it.</summary>
     private static Character LinedUp(CrowdGame game, List<MyFinalCharacter> champions)
     {
