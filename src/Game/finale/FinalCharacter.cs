@@ -218,7 +218,8 @@ public class FinalCharacter : Character
 
     public void OnKillTarget()
     {
-        if (targetCharacter is null || IsDead)
+        // The target was picked when the swing began; it may have fallen or been taken away before the blow lands.
+        if (targetCharacter is null || targetCharacter.IsGone() || IsDead)
         {
             return;
         }
