@@ -280,7 +280,7 @@ public class FinalCharacter : Character
     private static IEnumerator KillAfter(Character unit, float seconds)
     {
         yield return new WaitGameSeconds(seconds);
-        if (!unit.IsDead && !unit.SceneObject.IsDestroyed)
+        if (!unit.IsGone())
         {
             unit.Die(true);
         }
