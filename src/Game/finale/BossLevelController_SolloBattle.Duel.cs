@@ -75,7 +75,12 @@ public sealed partial class BossLevelController_SolloBattle
         champion.RaiseHealthChanged(champion.Life);
         boss.OnFightStartedInvoke();
         yield return null;
-        bossAttackCorutine = StartRoutine(BossAttackLoop());
+
+        // A duel over in its first frame (the champion fell at once) gives the boss no turns.
+        if (!duelOver)
+        {
+            bossAttackCorutine = StartRoutine(BossAttackLoop());
+        }
     }
 
     private IEnumerator ChampionAttack()

@@ -20,15 +20,30 @@ public sealed class SoloChampionFallsTests
         Duel,
     }
 
+    /// <summary>How the champion goes.</summary>
+    public enum Fall
+    {
+        /// <summary>A blow that leaves it no life.</summary>
+        Blow,
+
+        /// <summary>The unit's silent removal, which tells only its ordinary death.</summary>
+        Removal,
+
+        /// <summary>Its object destroyed outright, with no word at all.</summary>
+        Destruction,
+    }
+
     [Theory]
-    [InlineData(Phase.LineUp, 6, false, true)] // the next strongest unit becomes the champion and wins
-    [InlineData(Phase.LineUp, 1, false, false)] // a lone unit leaves nobody
-    [InlineData(Phase.MergeWaves, 12, false, true)] // a unit still running in takes the role and the rest run to it
-    [InlineData(Phase.MergeWaves, 12, true, true)] // a champion taken away without a blow hands it on as well
-    [InlineData(Phase.MergeWaves, 1, false, false)] // a lone champion's fall while the empty waves pass loses
-    [InlineData(Phase.Duel, 6, false, false)] // everyone has merged by then: the fall loses
-    [InlineData(Phase.Duel, 6, true, false)] // a champion taken away without a blow loses the duel too
-    public void A_champion_that_falls_hands_on_its_role_or_loses_the_level_once(Phase phase, int units, bool silently, bool someoneTakesOver)
+    [InlineData(Phase.LineUp, 6, Fall.Blow, true)] // the next strongest unit becomes the champion and wins
+    [InlineData(Phase.LineUp, 1, Fall.Blow, false)] // a lone unit leaves nobody
+    [InlineData(Phase.MergeWaves, 12, Fall.Blow, true)] // a unit still running in takes the role and the rest run to it
+    [InlineData(Phase.MergeWaves, 12, Fall.Removal, true)]
+    [InlineData(Phase.MergeWaves, 12, Fall.Destruction, true)]
+    [InlineData(Phase.MergeWaves, 1, Fall.Blow, false)] // a lone champion's fall while the empty waves pass loses
+    [InlineData(Phase.Duel, 6, Fall.Blow, false)] // everyone has merged by then: the fall loses
+    [InlineData(Phase.Duel, 6, Fall.Removal, false)]
+    [InlineData(Phase.Duel, 6, Fall.Destruction, false)]
+    public void A_champion_that_falls_hands_on_its_role_or_loses_the_level_once(Phase phase, int units, Fall fall, bool someoneTakesOver)
     {
         using var game = SoloGame.Start();
         AutoplayDuel.Attach();
@@ -49,20 +64,31 @@ public sealed class SoloChampionFallsTests
             _ => Duelling(game, duel),
         };
         var fallenObject = fallen.SceneObject;
-        if (silently)
+        var blowsAfterTheFall = 0;
+        duel.FinalCharacter.OnKickEnemy.Add(() => blowsAfterTheFall++);
+        switch (fall)
         {
-            fallen.Destroy();
-        }
-        else
-        {
-            fallen.TakeDamage(fallen.Life);
+            case Fall.Blow:
+                fallen.TakeDamage(fallen.Life);
+                break;
+            case Fall.Removal:
+                fallen.Destroy();
+                break;
+            default:
+                fallenObject.Destroy();
+                break;
         }
 
         Assert.True(game.Game.Host.RunUntil(() => wins() + losses() > 0, FinaleFrames), "the level never ended");
         game.Step(240);
 
         Assert.Equal(someoneTakesOver ? (1, 0) : (0, 1), (wins(), losses()));
-        if (someoneTakesOver)
+        if (!someoneTakesOver)
+        {
+            // The duel ends with the fall: the boss does not go on striking at a champion that is gone.
+            Assert.Equal(0, blowsAfterTheFall);
+        }
+        else
         {
             var champion = champions[^1];
             Assert.NotSame(fallenObject, champion.SceneObject);
