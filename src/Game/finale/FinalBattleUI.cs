@@ -25,8 +25,8 @@ public sealed class FinalBattleUI : Component
     public bool IsShown => content is { ActiveSelf: true };
 
     /// <summary>
-    /// Shows the gauge for this duel's fighters, taken from the duel: a champion that fell before
-    /// it began may still stand about, and a gauge listening to it would outlast the real one.
+    /// Shows the gauge for this duel's fighters, handed over by the duel: a champion that fell
+    /// before it began may still lie about, and its fall is not the one that closes the gauge.
     /// </summary>
     public void Show(FinalCharacter? boss, MyFinalCharacter? champion)
     {
