@@ -42,11 +42,14 @@ public sealed partial class BossLevelController_SolloBattle
         // A boss that falls the ordinary way (a chest) is beaten all the same.
         finalCharacter.OnDeath.Add(FinalCharacter_OnDeath);
         mainChar.OnDeathOneToOne.Add(MainChar_OnDeathOneToOne);
+
+        // A champion taken away silently (not felled by a blow) loses the duel all the same.
+        mainChar.OnDeath.Add(MainChar_OnDeath);
         duelSubscribed = true;
         StartRoutine(SetUpDuel(finalCharacter, mainChar));
 
         var gauge = World.FindFirst<FinalBattleUI>();
-        gauge?.Show();
+        gauge?.Show(finalCharacter, mainChar);
         finalBattleUISlider = gauge?.BattleSlider;
         IsDuelling = true;
         OnDuelStarted.Raise();
@@ -72,7 +75,12 @@ public sealed partial class BossLevelController_SolloBattle
         champion.RaiseHealthChanged(champion.Life);
         boss.OnFightStartedInvoke();
         yield return null;
-        bossAttackCorutine = StartRoutine(BossAttackLoop());
+
+        // A duel over in its first frame (the champion fell at once) gives the boss no turns.
+        if (!duelOver)
+        {
+            bossAttackCorutine = StartRoutine(BossAttackLoop());
+        }
     }
 
     private IEnumerator ChampionAttack()
@@ -117,8 +125,15 @@ public sealed partial class BossLevelController_SolloBattle
     {
         while (finalCharacter is { } boss && mainChar is { } champion)
         {
+            // A champion whose object went without a death said nothing; the duel is lost all the same.
+            if (champion.IsGone())
+            {
+                MainChar_OnDeathOneToOne();
+                yield break;
+            }
+
             var elapsed = 0f;
-            while (elapsed < BossAttackSeconds && mainCharCombo < maxCombo)
+            while (elapsed < BossAttackSeconds && mainCharCombo < maxCombo && !champion.IsGone())
             {
                 elapsed += World.Clock.DeltaTime;
                 LetGoOfStalledAttacks(boss, champion);
@@ -246,6 +261,8 @@ public sealed partial class BossLevelController_SolloBattle
         }
     }
 
+    private void MainChar_OnDeath(Character champion) => MainChar_OnDeathOneToOne();
+
     private void MainChar_OnDeathOneToOne()
     {
         if (!EndDuel())
@@ -290,5 +307,6 @@ public sealed partial class BossLevelController_SolloBattle
         finalCharacter?.OnDeathOneToOne.Remove(FinalCharacter_OnDeath);
         finalCharacter?.OnDeath.Remove(FinalCharacter_OnDeath);
         mainChar?.OnDeathOneToOne.Remove(MainChar_OnDeathOneToOne);
+        mainChar?.OnDeath.Remove(MainChar_OnDeath);
     }
 }

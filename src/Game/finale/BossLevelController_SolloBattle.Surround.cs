@@ -78,15 +78,23 @@ public sealed partial class BossLevelController_SolloBattle
         yield return this.WaitAll(unitPlaces.Select(place => TakePosition(place.Character, place.Position)));
         yield return new WaitGameSeconds(SettleSeconds);
 
-        var champion = MakeChampion(championToBe);
-        var mergeOrder = Enumerable.Reverse(units).ToList();
+        // The unit chosen may have fallen while the crowd lined up: the strongest one still standing takes its place.
+        var chosen = championToBe.IsGone() ? crowd.GetMaxLevelCharacter() : championToBe;
+        if (chosen is null)
+        {
+            LoseLevel();
+            yield break;
+        }
+
+        MakeChampion(chosen);
+        var mergeOrder = Enumerable.Reverse(units).Where(unit => unit != chosen).ToList();
         var merges = new List<Routine>(mergeOrder.Count);
         var counter = 0;
         foreach (var wave in MergeWaves(mergeOrder.Count))
         {
             for (var i = 0; i < wave; i++)
             {
-                merges.Add(StartRoutine(MergeRoutine(champion, mergeOrder[counter++])));
+                merges.Add(StartRoutine(MergeRoutine(mergeOrder[counter++])));
             }
 
             yield return new WaitGameSeconds(WaveSeconds);
@@ -99,18 +107,76 @@ public sealed partial class BossLevelController_SolloBattle
             yield return null;
         }
 
+        TakeInStragglers(merges, mergeOrder);
         yield return new WaitGameSeconds(SettleSeconds);
         CameraController.Instance?.SetTarget(((fightPoint + finalCharacter.Node.Position) / 2f) + (Vector3.UnitY * CameraLift), PointOfView.BossBattleOneToOne);
-        champion.AnimationController?.Run();
-        while (Vector3.Distance(champion.Node.Position, fightPoint) > ArriveDistance)
+
+        // Whoever holds the role walks: a champion that falls on the way hands it on as in the merge.
+        MyFinalCharacter? walking = null;
+        while (CurrentChampion() is { } champion && Vector3.Distance(champion.Node.Position, fightPoint) > ArriveDistance)
         {
+            if (champion != walking)
+            {
+                walking = champion;
+                champion.AnimationController?.Run();
+            }
+
             var glide = MathF.Min(ApproachRate * World.Clock.DeltaTime, 1f);
             champion.Node.Position += (fightPoint - champion.Node.Position) * glide;
             yield return null;
         }
 
-        champion.AnimationController?.Idle();
+        if (CurrentChampion() is not { } fighter)
+        {
+            LoseLevel();
+            yield break;
+        }
+
+        fighter.AnimationController?.Idle();
         FightStart();
+    }
+
+    /// <summary>
+    /// The champion still standing. Before the duel, one that has fallen hands the role to the
+    /// strongest unit still standing; none when nobody is left, and the crowd's last loss has
+    /// then lost the level.
+    /// </summary>
+    private MyFinalCharacter? CurrentChampion()
+    {
+        if (mainChar is { } champion && !champion.IsGone())
+        {
+            return champion;
+        }
+
+        if (crowd is null)
+        {
+            return null;
+        }
+
+        // Its own death tells only the duel, so the crowd lets go of it here.
+        if (mainChar is { } fallen && crowd.Characters.Contains(fallen))
+        {
+            crowd.Remove(fallen);
+        }
+
+        return crowd.GetMaxLevelCharacter() is { } next ? MakeChampion(next) : null;
+    }
+
+    /// <summary>Units still on their way when the merge's bound ran out vanish into the champion where they stand, so it duels alone.</summary>
+    private void TakeInStragglers(List<Routine> merges, List<Character> mergeOrder)
+    {
+        foreach (var merge in merges)
+        {
+            StopRoutine(merge);
+        }
+
+        foreach (var unit in mergeOrder)
+        {
+            if (CurrentChampion() is { } champion && IsStillToMerge(unit, champion))
+            {
+                Absorb(champion, unit);
+            }
+        }
     }
 
     /// <summary>
@@ -178,24 +244,36 @@ public sealed partial class BossLevelController_SolloBattle
             yield return null;
         }
 
-        unit.AnimationController?.Idle();
+        // A unit that fell on its way keeps its death pose.
+        if (!unit.IsDead && !unit.SceneObject.IsDestroyed)
+        {
+            unit.AnimationController?.Idle();
+        }
     }
 
-    private IEnumerator MergeRoutine(MyFinalCharacter champion, Character unit)
+    private IEnumerator MergeRoutine(Character unit)
     {
         unit.AnimationController?.Run();
-        while (!unit.IsDead && !unit.SceneObject.IsDestroyed && Vector3.DistanceSquared(unit.Node.Position, champion.Node.Position) > MergeReachSquared)
+        while (CurrentChampion() is { } champion && IsStillToMerge(unit, champion))
         {
+            if (Vector3.DistanceSquared(unit.Node.Position, champion.Node.Position) <= MergeReachSquared)
+            {
+                Absorb(champion, unit);
+                yield break;
+            }
+
             MoveCharacterToCharacter(unit, champion);
             RotateCharacterToCharacter(unit, champion);
             yield return null;
         }
+    }
 
-        if (unit.IsDead)
-        {
-            yield break;
-        }
+    // A unit that fell on its way, or has itself become the champion, has nothing to merge.
+    private static bool IsStillToMerge(Character unit, MyFinalCharacter champion) =>
+        !unit.IsGone() && unit.SceneObject != champion.SceneObject;
 
+    private void Absorb(MyFinalCharacter champion, Character unit)
+    {
         unit.Die(false);
         champion.MergeScale();
         global::AudioController.Instance?.PlaySound2D(AudioConstHolder.MergeInLevel, -1f);

@@ -24,12 +24,16 @@ public sealed class FinalBattleUI : Component
 
     public bool IsShown => content is { ActiveSelf: true };
 
-    public void Show()
+    /// <summary>
+    /// Shows the gauge for this duel's fighters, handed over by the duel: a champion that fell
+    /// before it began may still lie about, and its fall is not the one that closes the gauge.
+    /// </summary>
+    public void Show(FinalCharacter? boss, MyFinalCharacter? champion)
     {
         Unsubscribe();
         InputController.Instance?.OnTouch.Add(OnTouch);
-        finalCharacter = World.FindFirst<FinalCharacter>();
-        myFinalCharacter = World.FindFirst<MyFinalCharacter>();
+        finalCharacter = boss;
+        myFinalCharacter = champion;
         finalCharacter?.OnDeathOneToOne.Add(Hide);
         myFinalCharacter?.OnDeathOneToOne.Add(Hide);
         battleSlider?.SetValueWithoutNotify(0f);

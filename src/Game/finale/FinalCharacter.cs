@@ -218,7 +218,8 @@ public class FinalCharacter : Character
 
     public void OnKillTarget()
     {
-        if (targetCharacter is null || IsDead)
+        // The target was picked when the swing began; it may have fallen or been taken away before the blow lands.
+        if (targetCharacter is null || targetCharacter.IsGone() || IsDead)
         {
             return;
         }
@@ -279,7 +280,7 @@ public class FinalCharacter : Character
     private static IEnumerator KillAfter(Character unit, float seconds)
     {
         yield return new WaitGameSeconds(seconds);
-        if (!unit.IsDead && !unit.SceneObject.IsDestroyed)
+        if (!unit.IsGone())
         {
             unit.Die(true);
         }

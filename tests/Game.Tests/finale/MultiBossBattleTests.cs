@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrowdForge.Game.Tests.Support;
+using CrowdForge.Runtime.Platform;
 using Tolvane;
 
 namespace CrowdForge.Game.Tests.finale;
@@ -32,6 +33,42 @@ public sealed class MultiBossBattleTests
         Assert.Same(boss, ((BossLevelController_MultiBattle)controller).FinalCharacter);
         Assert.Equal(Tolvane.Content.Units.BossTemplate.HealthFor(1), boss.Life);
         Assert.True(Vector3.Dot(boss.Node.Forward, -Vector3.UnitZ) > 0.99f);
+    }
+
+    [Theory]
+    [InlineData(false)] // felled by another blow
+    [InlineData(true)] // its object taken away without a death
+    public void A_boss_s_blow_whose_target_is_gone_before_it_lands_kills_nobody_and_is_not_felt(bool takenAway)
+    {
+        using var game = new CrowdGame(controller: "BossLevelController", trackObjects: Spot);
+        for (var i = 1; i < 5; i++)
+        {
+            game.Join(0, game.Follow.Position + new Vector3(i - 2, 0f, -1f));
+        }
+
+        var boss = game.World.FindFirst<FinalCharacter>()!;
+        boss.Fight();
+        game.Step(31);
+        boss.AttackUnit();
+        var target = boss.FindNearestTarget()!;
+        if (takenAway)
+        {
+            target.SceneObject.Destroy();
+            game.Step();
+        }
+        else
+        {
+            target.TakeDamage(target.Life);
+        }
+
+        var units = game.Crowd.Characters.Count;
+        var felt = Haptics.For(game.World).Given.Count;
+        var deaths = game.CountStarted(AudioConstHolder.DeathUnit);
+        boss.OnKillTarget();
+
+        Assert.Equal(units, game.Crowd.Characters.Count);
+        Assert.Equal(felt, Haptics.For(game.World).Given.Count);
+        Assert.Equal(deaths, game.CountStarted(AudioConstHolder.DeathUnit));
     }
 
     [Theory]

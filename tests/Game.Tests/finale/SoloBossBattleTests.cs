@@ -248,7 +248,7 @@ public sealed class SoloBossBattleTests
     {
         using var game = SoloGame.Start();
         var gauge = game.World.FindFirst<FinalBattleUI>()!;
-        gauge.Show();
+        gauge.Show(game.World.FindFirst<FinalCharacter>(), null);
         for (var i = 0; i < 3; i++)
         {
             gauge.OnTouch();
