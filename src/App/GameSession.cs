@@ -30,6 +30,7 @@ internal static class GameSession
             AutoplayOffers.Attach();
             AutoplayRateUs.Attach();
             AutoplayChests.Attach();
+            AutoplayVideo.Attach();
         }
 
         if (options.Levels is { } levels)

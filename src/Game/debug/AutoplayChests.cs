@@ -34,22 +34,32 @@ public sealed class AutoplayChests : Component
         }
 
         var room = ChestControllerUI.Instance!;
-        if (now >= nextTapAt && room.canvasGroup is not { Alpha: < 1f } && AutoplayTap.Tap(World, NextTarget(room)))
+        if (now < nextTapAt || room.canvasGroup is { Alpha: < 1f })
+        {
+            return;
+        }
+
+        var target = NextTarget(room);
+        if (AutoplayTap.Tap(World, target))
         {
             nextTapAt = now + pace;
+            if (target == room.getChestButton)
+            {
+                refillAskedAt = room.getKeyPressed;
+            }
         }
     }
 
     private Button? NextTarget(ChestControllerUI room)
     {
-        if (SLS.Data.Game.Keys.Value > 0)
+        // Keys left with no chest to open them on: the way out is all there is to tap.
+        if (SLS.Data.Game.Keys.Value > 0 && room.closedItems.Select(chest => chest.chessImage).FirstOrDefault(button => button is { } b && b.IsInteractable()) is { } closed)
         {
-            return room.closedItems.Select(chest => chest.chessImage).FirstOrDefault(button => button is { } b && b.IsInteractable());
+            return closed;
         }
 
         if (IsShown(room.getChestButton) && refillAskedAt != room.getKeyPressed && AdController.Instance?.IsRewardedVideoAvailable() == true)
         {
-            refillAskedAt = room.getKeyPressed;
             return room.getChestButton;
         }
 

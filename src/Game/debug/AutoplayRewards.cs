@@ -7,7 +7,8 @@ namespace Tolvane;
 /// The bot's hand on the screens between levels, through the pointer as a person's: on the win
 /// screen it takes the ×3 video when a video is there, else "No thanks" once it shows; on the
 /// daily mission it takes the gift for a video when it can and skips otherwise; on the lose
-/// screen it retries. It looks at a screen for a moment before it presses.
+/// screen it retries. It looks at a screen for a moment before it presses, and again before it
+/// presses once more while the screen stays.
 /// </summary>
 public sealed class AutoplayRewards : Component
 {
@@ -90,7 +91,13 @@ public sealed class AutoplayRewards : Component
 
     private void Press(Button button)
     {
-        AutoplayTap.Tap(World, button);
+        // Not tapped (covered, or another bot's touch has the finger): tried again next frame.
+        if (!AutoplayTap.Tap(World, button))
+        {
+            return;
+        }
+
+        // Looked at afresh before the next tap, so a tap that did nothing is tried again a moment later.
         eyedButton = null;
         if (button == win?.m_ContinueButton || button == mission?.dailyGiftButton)
         {
