@@ -191,6 +191,21 @@ internal sealed class ReportWriter(Stream output, TextWriter errors)
         writer.WriteNumber("index", index);
     });
 
+    /// <summary>A bot's run ended for want of progress: no level ended for <paramref name="seconds"/> at <paramref name="level"/>, with these screens up.</summary>
+    public void Stalled(int level, IReadOnlyList<string> screens, double seconds) => Write(writer =>
+    {
+        writer.WriteString("event", "stalled");
+        writer.WriteNumber("level", level);
+        writer.WriteStartArray("screens");
+        foreach (var screen in screens)
+        {
+            writer.WriteStringValue(screen);
+        }
+
+        writer.WriteEndArray();
+        writer.WriteNumber("seconds", seconds);
+    });
+
     /// <summary>Writes one line of the members given; the reports of the game's parts write their own lines through it.</summary>
     internal void Write(Action<Utf8JsonWriter> members)
     {
