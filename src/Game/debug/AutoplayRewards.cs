@@ -18,8 +18,12 @@ public sealed class AutoplayRewards : Component
     private Button? eyedButton;
     private double eyedSince;
 
-    // A video tried on this showing that did not reward: the bot takes the other way on.
-    private Button? triedVideo;
+    private readonly AutoplayVideoEnds videoEnds = new();
+
+    // The video's button last tapped on this showing, and the videos ended then: one that ends
+    // after it and leaves the screen up did not reward, and the bot takes the other way on.
+    private Button? askedVideo;
+    private int videoEndsAtAsk;
 
     private WinUI? win;
     private LoseUI? lose;
@@ -34,6 +38,10 @@ public sealed class AutoplayRewards : Component
         lose = World.FindFirst<LoseUI>(includeInactive: true);
         mission = DailyMission.Instance;
     }
+
+    protected override void Activated() => videoEnds.Listen();
+
+    protected override void Deactivated() => videoEnds.Stop();
 
     protected override void Frame()
     {
@@ -66,18 +74,19 @@ public sealed class AutoplayRewards : Component
 
         if (lose is { IsShown: true })
         {
-            triedVideo = null;
+            askedVideo = null;
             return Ready(lose.m_TryAgainBtn) ?? Ready(lose.m_RestartBtn);
         }
 
-        triedVideo = null;
+        askedVideo = null;
         return null;
     }
 
     /// <summary>The video's button while a video can be had and it was not tried in vain, else the way on without one.</summary>
     private Button? Choose(Button? video, Button? plain, bool videos)
     {
-        if (videos && video != triedVideo && Ready(video) is { } offer)
+        var triedInVain = video == askedVideo && videoEnds.Count > videoEndsAtAsk;
+        if (videos && !triedInVain && Ready(video) is { } offer)
         {
             return offer;
         }
@@ -101,7 +110,8 @@ public sealed class AutoplayRewards : Component
         eyedButton = null;
         if (button == win?.m_ContinueButton || button == mission?.dailyGiftButton)
         {
-            triedVideo = button;
+            askedVideo = button;
+            videoEndsAtAsk = videoEnds.Count;
         }
     }
 }
