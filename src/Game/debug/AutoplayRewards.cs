@@ -15,10 +15,9 @@ public sealed class AutoplayRewards : Component
     /// <summary>Seconds a button has to be there, whole and pressable, before the bot presses it.</summary>
     public float reactionTime = 0.5f;
 
+    private readonly AutoplayVideoEnds videoEnds = new();
     private Button? eyedButton;
     private double eyedSince;
-
-    private readonly AutoplayVideoEnds videoEnds = new();
 
     // The video's button last tapped on this showing, and the videos ended then: one that ends
     // after it and leaves the screen up did not reward, and the bot takes the other way on.
