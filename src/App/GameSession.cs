@@ -10,7 +10,10 @@ namespace CrowdForge.App;
 internal static class GameSession
 {
     /// <summary>Brings the game up; the report, when one was asked for.</summary>
-    public static GameReport? Start(World world, AppOptions options)
+    public static GameReport? Start(World world, AppOptions options) => Start(world, options, out _);
+
+    /// <summary>Brings the game up; the report, when one was asked for, and the watch on a headless bot's run.</summary>
+    public static GameReport? Start(World world, AppOptions options, out StallWatch? stallWatch)
     {
         var publisher = Brasko.Instance;
         publisher.AnalyticsFile = new AnalyticsFile(world.Preferences.DataFolder);
@@ -34,6 +37,7 @@ internal static class GameSession
             AutoplayOffers.Attach();
             AutoplayRateUs.Attach();
             AutoplayChests.Attach();
+            AutoplayVideo.Attach();
         }
 
         if (options.Levels is { } levels)
@@ -46,6 +50,10 @@ internal static class GameSession
             TesterScreenOpener.Attach(screen);
         }
 
-        return options.Report ? GameReport.Attach(world, new ReportWriter(StandardOutput.Stream, Console.Error, world.Clock)) : null;
+        var writer = options.Report ? new ReportWriter(StandardOutput.Stream, Console.Error, world.Clock) : null;
+
+        // In the window a person sees a run stand still; without one only the watch does.
+        stallWatch = options.Headless && options.Autoplay ? StallWatch.Attach(world, writer) : null;
+        return writer is null ? null : GameReport.Attach(world, writer);
     }
 }

@@ -216,6 +216,26 @@ internal sealed class ReportWriter(Stream output, TextWriter errors, GameClock c
         writer.WriteNumber("index", index);
     });
 
+    /// <summary>A bot's run ended for want of progress: no level ended for <paramref name="seconds"/> at <paramref name="level"/>, with these screens up.</summary>
+    public void Stalled(int level, IReadOnlyList<string> screens, double seconds)
+    {
+        // The run ends here: whatever waited for the disk goes out before the last word.
+        ReleaseHeld();
+        Write(writer =>
+        {
+            writer.WriteString("event", "stalled");
+            writer.WriteNumber("level", level);
+            writer.WriteStartArray("screens");
+            foreach (var screen in screens)
+            {
+                writer.WriteStringValue(screen);
+            }
+
+            writer.WriteEndArray();
+            writer.WriteNumber("seconds", seconds);
+        });
+    }
+
     /// <summary>
     /// Writes one line of the members given; the reports of the game's parts write their own lines
     /// through it. A line <paramref name="saved"/> tells of a change to the saved game (a win, a

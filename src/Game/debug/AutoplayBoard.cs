@@ -108,15 +108,23 @@ public sealed class AutoplayBoard : Component
         return null;
     }
 
+    // A move whose touch is not made (covered, or another bot's touch has the finger) is simply
+    // not made: the next look, a moment later, tries again.
     private IEnumerator Tap(Component element)
     {
+        var finger = AutoplayFinger.For(World);
+        if (!AutoplayTap.InReach(World, element, out var at) || !finger.TryHold(this))
+        {
+            yield break;
+        }
+
         // The finger is put back on its point every frame: a window feeds the real mouse's place between frames.
-        var rect = element.GetComponent<UiRect>()!.ScreenRect;
-        var at = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
         World.Pointer.Press(at);
         yield return null;
+        finger.TryHold(this);
         World.Pointer.MoveTo(at);
         yield return null;
+        finger.TryHold(this);
         World.Pointer.MoveTo(at);
         World.Pointer.Release();
         yield return null;
@@ -124,7 +132,8 @@ public sealed class AutoplayBoard : Component
 
     private IEnumerator Drag(Vector3 from, Vector3 to)
     {
-        if (InputController.Instance?.MainCamera is not Camera camera)
+        var finger = AutoplayFinger.For(World);
+        if (InputController.Instance?.MainCamera is not Camera camera || !finger.TryHold(this))
         {
             yield break;
         }
@@ -133,10 +142,12 @@ public sealed class AutoplayBoard : Component
         yield return null;
         for (var frame = 1; frame <= dragFrames; frame++)
         {
+            finger.TryHold(this);
             World.Pointer.MoveTo(OnScreen(camera, Vector3.Lerp(from, to, frame / (float)dragFrames)));
             yield return null;
         }
 
+        finger.TryHold(this);
         World.Pointer.MoveTo(OnScreen(camera, to));
         World.Pointer.Release();
         yield return null;

@@ -39,6 +39,13 @@ public sealed class AutoplayBot : Component
 
     protected override void Frame()
     {
+        // A held finger is the bot's only while it keeps it, frame by frame; one that lapsed
+        // (the bot was switched off a while) is put down afresh.
+        if (touching && !AutoplayFinger.For(World).TryHold(this))
+        {
+            touching = false;
+        }
+
         var current = GroupManager.Instance;
         if (current is null || current.SceneObject.IsDestroyed || current.FolowTransform is null)
         {
@@ -92,6 +99,11 @@ public sealed class AutoplayBot : Component
 
     private void Touch()
     {
+        if (!AutoplayFinger.For(World).TryHold(this))
+        {
+            return;
+        }
+
         var screen = World.Screen;
         finger = new Vector2(screen.Width * 0.5f, screen.Height * 0.75f);
         World.Pointer.Press(finger);

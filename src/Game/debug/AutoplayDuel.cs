@@ -58,6 +58,11 @@ public sealed class AutoplayDuel : Component
             tapsLeft = (int)MathF.Round(World.Random.Range(burst.X, burst.Y));
         }
 
+        if (!AutoplayFinger.For(World).TryHold(this))
+        {
+            return;
+        }
+
         var screen = World.Screen;
         World.Pointer.Press(new Vector2(screen.Width * World.Random.Range(0.4f, 0.6f), screen.Height * World.Random.Range(0.55f, 0.7f)));
         pressed = true;

@@ -4,14 +4,18 @@ namespace Tolvane;
 
 /// <summary>
 /// Answers the rate-us window as a player in a hurry does: reads it for a moment once the
-/// loading curtain is up, then taps "later". The bot never rates, so a run never opens the store page.
+/// loading curtain is up, then taps "later", and taps again while the window stays. The bot
+/// never rates, so a run never opens the store page.
 /// </summary>
 public sealed class AutoplayRateUs : Component
 {
-    /// <summary>Seconds the window is looked at before the tap.</summary>
+    /// <summary>Seconds the window is looked at before the first tap.</summary>
     public float readingTime = 1.5f;
 
-    private double shownSince = -1;
+    /// <summary>Seconds after a tap before the next, should the window still be there: longer than its shrink.</summary>
+    public float retryTime = 1f;
+
+    private double nextTapAt = -1;
     private LoadingScreenUI? curtain;
 
     private static bool WindowUp => RateUs.Instance is { IsDestroyed: false, IsShowing: true };
@@ -23,19 +27,18 @@ public sealed class AutoplayRateUs : Component
         curtain ??= World.FindFirst<LoadingScreenUI>();
         if (!WindowUp || curtain is { IsClear: false })
         {
-            shownSince = -1;
+            nextTapAt = -1;
             return;
         }
 
         var now = World.Clock.Time;
-        if (shownSince < 0)
+        if (nextTapAt < 0)
         {
-            shownSince = now;
+            nextTapAt = now + readingTime;
         }
-        else if (now - shownSince >= readingTime && AutoplayTap.Tap(World, RateUs.Instance!.closeBtn))
+        else if (now >= nextTapAt && AutoplayTap.Tap(World, RateUs.Instance!.closeBtn))
         {
-            // The window shrinks away; wait for it to be gone before the next look.
-            shownSince = double.MaxValue;
+            nextTapAt = now + retryTime;
         }
     }
 }

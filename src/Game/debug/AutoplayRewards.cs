@@ -7,18 +7,22 @@ namespace Tolvane;
 /// The bot's hand on the screens between levels, through the pointer as a person's: on the win
 /// screen it takes the ×3 video when a video is there, else "No thanks" once it shows; on the
 /// daily mission it takes the gift for a video when it can and skips otherwise; on the lose
-/// screen it retries. It looks at a screen for a moment before it presses.
+/// screen it retries. It looks at a screen for a moment before it presses, and again before it
+/// presses once more while the screen stays.
 /// </summary>
 public sealed class AutoplayRewards : Component
 {
     /// <summary>Seconds a button has to be there, whole and pressable, before the bot presses it.</summary>
     public float reactionTime = 0.5f;
 
+    private readonly AutoplayVideoEnds videoEnds = new();
     private Button? eyedButton;
     private double eyedSince;
 
-    // A video tried on this showing that did not reward: the bot takes the other way on.
-    private Button? triedVideo;
+    // The video's button last tapped on this showing, and the videos ended then: one that ends
+    // after it and leaves the screen up did not reward, and the bot takes the other way on.
+    private Button? askedVideo;
+    private int videoEndsAtAsk;
 
     private WinUI? win;
     private LoseUI? lose;
@@ -33,6 +37,10 @@ public sealed class AutoplayRewards : Component
         lose = World.FindFirst<LoseUI>(includeInactive: true);
         mission = DailyMission.Instance;
     }
+
+    protected override void Activated() => videoEnds.Listen();
+
+    protected override void Deactivated() => videoEnds.Stop();
 
     protected override void Frame()
     {
@@ -65,18 +73,19 @@ public sealed class AutoplayRewards : Component
 
         if (lose is { IsShown: true })
         {
-            triedVideo = null;
+            askedVideo = null;
             return Ready(lose.m_TryAgainBtn) ?? Ready(lose.m_RestartBtn);
         }
 
-        triedVideo = null;
+        askedVideo = null;
         return null;
     }
 
     /// <summary>The video's button while a video can be had and it was not tried in vain, else the way on without one.</summary>
     private Button? Choose(Button? video, Button? plain, bool videos)
     {
-        if (videos && video != triedVideo && Ready(video) is { } offer)
+        var triedInVain = video == askedVideo && videoEnds.Count > videoEndsAtAsk;
+        if (videos && !triedInVain && Ready(video) is { } offer)
         {
             return offer;
         }
@@ -90,11 +99,18 @@ public sealed class AutoplayRewards : Component
 
     private void Press(Button button)
     {
-        AutoplayTap.Tap(World, button);
+        // Not tapped (covered, or another bot's touch has the finger): tried again next frame.
+        if (!AutoplayTap.Tap(World, button))
+        {
+            return;
+        }
+
+        // Looked at afresh before the next tap, so a tap that did nothing is tried again a moment later.
         eyedButton = null;
         if (button == win?.m_ContinueButton || button == mission?.dailyGiftButton)
         {
-            triedVideo = button;
+            askedVideo = button;
+            videoEndsAtAsk = videoEnds.Count;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.UI;
 
 namespace Tolvane.Publisher;
 
@@ -27,6 +28,9 @@ public sealed class RewardedVideoScreen : Component
     internal RewardedVideoScreenParts? Parts { get; set; }
 
     internal bool IsOpen => SceneObject.ActiveSelf;
+
+    /// <summary>The close button, once the video has paid its reward and offers it.</summary>
+    internal Button? CloseButton => IsOpen && finished ? Parts?.Close : null;
 
     internal void Open(RewardedVideoPlayer owner, string videoPlacement, float videoLength)
     {

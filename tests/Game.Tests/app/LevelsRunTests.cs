@@ -21,7 +21,8 @@ public sealed class LevelsRunTests : IDisposable
     [InlineData("none", false)]
     public void Six_level_ends_each_win_paid_once_by_the_unit_price_the_fifth_opening_the_gift_and_the_saved_coins_adding_up(string video, bool tripled)
     {
-        var (exit, output, _) = Run("--headless", "--autoplay", "--levels", "6", "--rewarded-video", video, "--report", "--data-dir", dataFolder);
+        // A seed on which the bot's six ends include the fifth level's win, which the gift needs.
+        var (exit, output, _) = Run("--headless", "--autoplay", "--levels", "6", "--rewarded-video", video, "--report", "--seed", "6", "--data-dir", dataFolder);
 
         Assert.Equal(0, exit);
         var events = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => JsonDocument.Parse(line).RootElement).ToList();
