@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrowdForge.Game.Tests.Support;
+using CrowdForge.Runtime.Rendering;
 using Tolvane;
 
 namespace CrowdForge.Game.Tests.finale;
@@ -28,13 +29,25 @@ public sealed class FightFrameRateTests
     public void A_boss_fight_goes_the_same_way_at_any_frame_rate(int framesPerSecond, int units, float bossHealth) =>
         Assert.Equal(Play(60, units, bossHealth), Play(framesPerSecond, units, bossHealth));
 
+    [Fact]
+    public void Units_out_of_the_camera_s_view_strike_all_the_same() =>
+        Assert.Equal(Play(60, 60, 40f), Play(60, 60, 40f, cameraAway: true));
+
     /// <summary>
     /// The boss's health, the units left and the winner at every beat of a fight with a crowd already
-    /// standing round the boss, so that the walk up to it, which navigation steps with the frames, has no part in it.
+    /// standing round the boss, so that the walk up to it, which navigation steps with the frames, has no part in it;
+    /// the camera looks at the fight, or far away from it.
     /// </summary>
-    private static List<string> Play(int framesPerSecond, int units, float bossHealth)
+    private static List<string> Play(int framesPerSecond, int units, float bossHealth, bool cameraAway = false)
     {
         using var game = new CrowdGame(controller: "BossLevelController", trackObjects: Spot, frameStep: 1f / framesPerSecond);
+        if (cameraAway)
+        {
+            CameraController.Instance!.Enabled = false;
+            Camera.Main!.Node.Position = new Vector3(0f, 5f, -60f);
+            Camera.Main.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        }
+
         var boss = game.World.FindFirst<FinalCharacter>()!;
         boss.BaseHP = bossHealth;
         game.Crowd.Characters[0].Die(false);
