@@ -9,14 +9,8 @@ namespace Tolvane;
 /// </summary>
 public sealed class AnimatorEventDelegate : Component
 {
-    public readonly Notification OnDealDamage = new();
-    public readonly Notification OnAttackEnd = new();
     public readonly Notification OnAttackEnded = new();
     public readonly Notification OnKickEnemy = new();
-
-    public void RaiceOnDealDamage() => RaiseIfHeard(OnDealDamage);
-
-    public void RaiceOnAttackEnd() => RaiseIfHeard(OnAttackEnd);
 
     public void RaiceOnAttackEnded() => RaiseIfHeard(OnAttackEnded);
 

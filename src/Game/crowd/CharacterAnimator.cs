@@ -31,7 +31,8 @@ public sealed class CharacterAnimator : Component
 
     public void Run() => animator?.SetTrigger("Run");
 
-    public void Attack() => animator?.SetTrigger("Attack");
+    /// <summary>Starts the attack's swing afresh at once: the fight clock times the blows, and the swing shows each from its start.</summary>
+    public void Attack() => animator?.Play("Attack", -1, 0f);
 
     public void OneToOneAttack() => animator?.SetTrigger("OneToOneAttack");
 
@@ -41,7 +42,8 @@ public sealed class CharacterAnimator : Component
 
     public void Death() => animator?.SetTrigger("Death");
 
-    public void ComboAttack() => animator?.SetTrigger("Mulltiattack");
+    /// <summary>The combo's swing afresh at once, as <see cref="Attack"/>.</summary>
+    public void ComboAttack() => animator?.Play("Mulltiattack", -1, 0f);
 
     /// <summary>With <paramref name="random"/>, starts the flex at a random point of its cycle, so a crowd does not flex in step.</summary>
     public void Flex(bool random)

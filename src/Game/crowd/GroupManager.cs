@@ -3,6 +3,7 @@ using CrowdForge.Runtime.Events;
 using CrowdForge.Runtime.Navigation;
 using CrowdForge.Runtime.Scenes;
 using CrowdForge.Runtime.Time;
+using Tolvane.Obstacles;
 
 namespace Tolvane;
 
@@ -38,6 +39,9 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
     public readonly Notification OnStartMove = new();
 
     public Node? FolowTransform => folowTransform;
+
+    /// <summary>The rival group the crowd is fighting, if any: it fights one at a time.</summary>
+    public OponentGroup? Rival { get; set; }
 
     public IReadOnlyList<Character> Characters => characters;
 

@@ -3,14 +3,15 @@ using System.Numerics;
 using CrowdForge.Runtime.Physics;
 using CrowdForge.Runtime.Scenes;
 using CrowdForge.Runtime.Time;
+using Tolvane.Content.Units;
 
 namespace Tolvane;
 
 /// <summary>
 /// The player's unit: it runs with the crowd, jumps over springboards, and at the finale walks
-/// up to a final character and hits it in time with its attack animation.
+/// up to a final character and swings at it on the fight clock, its attack animation in step.
 /// </summary>
-public class MyCharacter : Character, ITriggerReceiver
+public class MyCharacter : Character, ITriggerReceiver, IFightStepper
 {
     private const float JumpHeight = 2f;
     private const float MinJumpSpeed = 1f;
@@ -21,30 +22,25 @@ public class MyCharacter : Character, ITriggerReceiver
     public SceneObject? trail;
     public int finalCharMask;
     private bool isJumping;
-    private bool canAttack;
     private FinalCharacter? finalCharacter;
     private float damage;
-    private AnimatorEventDelegate? animatorEventDelegate;
 
-    // The walk up to the boss and the fight that follows: one at a time, however often the crowd's jostling takes the unit out of the boss's trigger and back.
+    // The walk up to the boss: one at a time, however often the crowd's jostling takes the unit out of the boss's trigger and back.
     private Routine? approach;
+
+    // Whether it is on the fight clock, and how far into its swing (below 0 before the first); a new swing starts where the last one ended.
+    private bool fighting;
+    private float swingElapsed = -1f;
 
     public bool IsJumping => isJumping;
 
     protected override void Created()
     {
-        animatorEventDelegate = SceneObject.GetComponentInChildren<AnimatorEventDelegate>(includeInactive: true);
-        animatorEventDelegate?.OnAttackEnd.Add(OnAttackEnd);
-        animatorEventDelegate?.OnDealDamage.Add(OnDealDamage);
         base.Created();
         trail?.SetActive(true);
     }
 
-    protected override void Deactivated()
-    {
-        animatorEventDelegate?.OnAttackEnd.Remove(OnAttackEnd);
-        animatorEventDelegate?.OnDealDamage.Remove(OnDealDamage);
-    }
+    protected override void Deactivated() => StopFighting();
 
     public void SetTrailActive(bool value) => trail?.SetActive(value);
 
@@ -52,16 +48,31 @@ public class MyCharacter : Character, ITriggerReceiver
 
     public void SetDamage(float damage) => this.damage = damage;
 
-    public void OnAttackEnd() => canAttack = true;
-
-    public void OnDealDamage() => finalCharacter?.TakeDamage(damage);
-
-    public void AttackBoss()
+    /// <summary>
+    /// One step of the unit's fight with the boss: it turns to it and swings, blow after blow, each
+    /// landing at the same point of the swing, until either of them falls.
+    /// </summary>
+    public void FightStep(float seconds)
     {
-        canAttack = false;
-        if (finalCharacter is not null)
+        if (IsDead || finalCharacter is not { IsDead: false, SceneObject.IsDestroyed: false } target)
         {
+            StopFighting();
+            return;
+        }
+
+        TurnTo(target, seconds);
+        var swing = UnitAnimation.AttackSwing;
+        if (swingElapsed < 0f || swingElapsed >= swing.Seconds)
+        {
+            swingElapsed = MathF.Max(swingElapsed - swing.Seconds, 0f);
             characterAnimator?.Attack();
+        }
+
+        var before = swingElapsed;
+        swingElapsed += seconds;
+        if (before < swing.HitSeconds && swingElapsed >= swing.HitSeconds)
+        {
+            target.TakeDamage(damage);
         }
     }
 
@@ -86,7 +97,7 @@ public class MyCharacter : Character, ITriggerReceiver
         }
 
         finalCharacter = final;
-        if (approach is not { IsDone: false })
+        if (!fighting && approach is not { IsDone: false })
         {
             approach = StartRoutine(Approach());
         }
@@ -144,28 +155,30 @@ public class MyCharacter : Character, ITriggerReceiver
         }
 
         navigationAgent?.ResetPath();
-        yield return Fight();
+        fighting = true;
+        FightClock.For(World).Join(this);
     }
 
-    private IEnumerator Fight()
+    private void StopFighting()
     {
-        canAttack = true;
-        while (finalCharacter is { IsDead: false, SceneObject.IsDestroyed: false } target)
+        if (!fighting)
         {
-            var toTarget = target.Node.Position - Node.Position;
-            toTarget.Y = 0f;
-            if (toTarget.LengthSquared() > 0f)
-            {
-                var look = Node.LookRotation(toTarget);
-                Node.Rotation = Quaternion.Slerp(Node.Rotation, look, Math.Clamp(TurnRate * World.Clock.DeltaTime, 0f, 1f));
-            }
+            return;
+        }
 
-            if (canAttack)
-            {
-                AttackBoss();
-            }
+        fighting = false;
+        swingElapsed = -1f;
+        FightClock.For(World).Leave(this);
+    }
 
-            yield return null;
+    private void TurnTo(FinalCharacter target, float seconds)
+    {
+        var toTarget = target.Node.Position - Node.Position;
+        toTarget.Y = 0f;
+        if (toTarget.LengthSquared() > 0f)
+        {
+            var look = Node.LookRotation(toTarget);
+            Node.Rotation = Quaternion.Slerp(Node.Rotation, look, Math.Clamp(TurnRate * seconds, 0f, 1f));
         }
     }
 

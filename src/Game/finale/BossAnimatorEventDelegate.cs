@@ -17,10 +17,4 @@ public sealed class BossAnimatorEventDelegate : Component
     public void OnAttackEnded() => boss?.OnAttackEnded();
 
     public void OnKickedEnemy() => boss?.OnKickedEnemy();
-
-    public void OnKillTarget() => boss?.OnKillTarget();
-
-    public void OnAttackEnd() => boss?.OnAttackEnd();
-
-    public void InstantKill() => boss?.InstantKill();
 }

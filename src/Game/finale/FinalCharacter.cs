@@ -1,18 +1,18 @@
-using System.Collections;
 using System.Numerics;
 using CrowdForge.Runtime.Events;
 using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
-using CrowdForge.Runtime.Time;
+using Tolvane.Content.Units;
 
 namespace Tolvane;
 
 /// <summary>
 /// The boss at the end of a level: one large fighter with a health bar. Against the whole crowd
 /// it kills one unit a blow when the crowd is the stronger side, or wipes out a share of the
-/// crowd with each combo blast when it is.
+/// crowd with each combo blast when it is. That fight runs on the fight clock, so its blows and
+/// blasts land at the same game times whatever the frame rate.
 /// </summary>
-public class FinalCharacter : Character
+public class FinalCharacter : Character, IFightStepper
 {
     /// <summary>Exchanges planned when the crowd is the stronger side: it fells the boss in about this many.</summary>
     public const int SingleBlowExchanges = 5;
@@ -37,11 +37,19 @@ public class FinalCharacter : Character
     private bool isAttack;
     private readonly Queue<int> characterPerHit = new();
 
-    // The blasts' delayed kills, cancelled when the boss falls so no unit dies for a fight already won.
-    private readonly List<Routine> blastKills = [];
+    // The blasts' delayed kills, due at a time into the fight; dropped when the boss falls so no unit dies for a fight already won.
+    private readonly List<(Character Unit, float DueAt)> blastKills = [];
 
-    // Only the crowd's fight answers an attack's end; a duel's blows end without a victory pose.
-    private bool crowdFight;
+    // Game seconds into the crowd's fight, on the fight clock.
+    private float fightElapsed;
+    private bool planned;
+    private bool crowdStronger;
+
+    // Whether it strikes the crowd at all once the fight is planned (a chest only takes blows).
+    private bool strikes;
+
+    // How far into its swing it is; below 0 between swings.
+    private float swingElapsed = -1f;
 
     public readonly Notification OnKickEnemy = new();
     public readonly Notification OnDeathOneToOne = new();
@@ -78,6 +86,9 @@ public class FinalCharacter : Character
         }
     }
 
+    // A boss that goes with its level takes no further steps of its fight.
+    protected override void Deactivated() => World.GetSystem<FightClock>()?.Leave(this);
+
     /// <summary>The boss's health for the run, from the crowd as it sets off.</summary>
     public void CalcHP(float coef)
     {
@@ -93,7 +104,44 @@ public class FinalCharacter : Character
         OnHealthChanged.Raise(Life);
     }
 
-    public virtual void Fight() => StartRoutine(Fighting());
+    /// <summary>Starts the fight with the whole crowd: half a second later the boss measures it and plans the blows.</summary>
+    public void Fight()
+    {
+        OnFightStarted.Raise();
+        myCharacters = GroupManager.Instance?.Characters ?? [];
+        FightClock.For(World).Join(this);
+    }
+
+    /// <summary>One step of the crowd's fight: the measure when it is due, the swing in progress, the blasts' kills that are due.</summary>
+    public void FightStep(float seconds)
+    {
+        if (IsDead)
+        {
+            FightClock.For(World).Leave(this);
+            return;
+        }
+
+        fightElapsed += seconds;
+        if (!planned)
+        {
+            if (fightElapsed < MeasureDelaySeconds)
+            {
+                return;
+            }
+
+            planned = true;
+            PlanFight(myCharacters);
+        }
+
+        if (!strikes)
+        {
+            FightClock.For(World).Leave(this);
+            return;
+        }
+
+        Swing(seconds);
+        KillBlasted();
+    }
 
     /// <summary>
     /// Whether it strikes back in a duel: a boss whose animation has the duel's blow does. One
@@ -124,11 +172,6 @@ public class FinalCharacter : Character
         }
 
         IsDead = true;
-        foreach (var kill in blastKills)
-        {
-            StopRoutine(kill);
-        }
-
         blastKills.Clear();
         PlayPS();
         if (DVR.ENABLE_SOLO_BOSS_BATTLE)
@@ -172,21 +215,6 @@ public class FinalCharacter : Character
 
     public void RaiceOnDeathOneToOne() => OnDeathOneToOne.Raise();
 
-    public void AttackUnit()
-    {
-        attackActive = false;
-        targetCharacter = FindNearestTarget();
-        if (targetCharacter is not null)
-        {
-            characterAnimator?.Attack();
-        }
-    }
-
-    public void ComboAttack()
-    {
-        attackActive = false;
-        characterAnimator?.ComboAttack();
-    }
 
     public Character? FindNearestTarget()
     {
@@ -216,36 +244,6 @@ public class FinalCharacter : Character
 
     public void OnKickedEnemy() => OnKickEnemy.Raise();
 
-    public void OnKillTarget()
-    {
-        // The target was picked when the swing began; it may have fallen or been taken away before the blow lands.
-        if (targetCharacter is null || targetCharacter.IsGone() || IsDead)
-        {
-            return;
-        }
-
-        HapticFeedback.Medium(World, skipInLowQuality: false);
-        CameraShaker.Instance?.ShakeMedium();
-        targetCharacter.Die(true);
-    }
-
-    public void OnAttackEnd()
-    {
-        if (IsDead || !crowdFight)
-        {
-            return;
-        }
-
-        if (myCharacters.Count == 0)
-        {
-            characterAnimator?.Flex(false);
-        }
-        else
-        {
-            attackActive = true;
-        }
-    }
-
     public void InstantKill()
     {
         if (IsDead)
@@ -269,69 +267,128 @@ public class FinalCharacter : Character
             return;
         }
 
-        blastKills.RemoveAll(static kill => kill.IsDone);
         foreach (var unit in myCharacters.ToArray().GetRandomItemsFromArray(count))
         {
             var delay = blastSpeed > 0f ? Vector3.Distance(origin, unit.Node.Position) / blastSpeed : 0f;
-            blastKills.Add(StartRoutine(KillAfter(unit, delay)));
+            blastKills.Add((unit, fightElapsed + delay));
         }
     }
 
-    private static IEnumerator KillAfter(Character unit, float seconds)
+    /// <summary>
+    /// Measures the crowd and plans the fight: the units' blow so the fight lasts about the planned
+    /// exchanges, and its own blows, single ones at a stronger crowd, combo blasts in shares of it
+    /// at a weaker one.
+    /// </summary>
+    protected virtual void PlanFight(IReadOnlyList<Character> crowd)
     {
-        yield return new WaitGameSeconds(seconds);
-        if (!unit.IsGone())
-        {
-            unit.Die(true);
-        }
-    }
-
-    private IEnumerator Fighting()
-    {
-        OnFightStarted.Raise();
-        crowdFight = true;
-        myCharacters = GroupManager.Instance?.Characters ?? [];
-        yield return new WaitGameSeconds(MeasureDelaySeconds);
-
-        var strength = DVR.ENABLE_CHARACTERS_LIFE ? GroupManager.Instance?.CalcGroupHP() ?? 0f : myCharacters.Count;
-        var units = myCharacters.Count;
-        var health = (int)baseHP;
-        var crowdStronger = strength >= baseHP;
-        var damage = CalcUnitDamage(units, health, crowdStronger ? SingleBlowExchanges : ComboExchanges);
-        foreach (var unit in myCharacters)
-        {
-            (unit as MyCharacter)?.SetDamage(damage);
-        }
-
+        var strength = DVR.ENABLE_CHARACTERS_LIFE ? GroupManager.Instance?.CalcGroupHP() ?? 0f : crowd.Count;
+        var units = crowd.Count;
+        crowdStronger = strength >= baseHP;
+        SetUnitsDamage(crowd, CalcUnitDamage(units, (int)baseHP, crowdStronger ? SingleBlowExchanges : ComboExchanges));
+        strikes = true;
         attackActive = true;
         if (!crowdStronger)
         {
-            foreach (var share in myCharacters.Split(units < 6 ? 1 : 3))
+            foreach (var share in crowd.Split(units < 6 ? 1 : 3))
             {
                 characterPerHit.Enqueue(share);
             }
         }
+    }
 
-        while (myCharacters.Count > 0 && !IsDead)
+    protected static void SetUnitsDamage(IReadOnlyList<Character> crowd, float damage)
+    {
+        foreach (var unit in crowd)
         {
-            if (crowdStronger)
-            {
-                TurnToTarget();
-                if (attackActive)
-                {
-                    AttackUnit();
-                }
-            }
-            else if (attackActive)
-            {
-                ComboAttack();
-            }
-
-            yield return null;
+            (unit as MyCharacter)?.SetDamage(damage);
         }
     }
 
-    private void TurnToTarget()
+    /// <summary>Starts a blow when the last is over, lands it at its point of the swing, and with the crowd gone strikes the victory pose.</summary>
+    private void Swing(float seconds)
+    {
+        if (crowdStronger)
+        {
+            TurnToTarget(seconds);
+        }
+
+        if (attackActive)
+        {
+            if (myCharacters.Count == 0)
+            {
+                characterAnimator?.Flex(false);
+                FightClock.For(World).Leave(this);
+                return;
+            }
+
+            attackActive = false;
+            swingElapsed = 0f;
+            if (crowdStronger)
+            {
+                targetCharacter = FindNearestTarget();
+                characterAnimator?.Attack();
+            }
+            else
+            {
+                characterAnimator?.ComboAttack();
+            }
+        }
+
+        var swing = crowdStronger ? BossAnimation.AttackSwing : BossAnimation.ComboSwing;
+        var before = swingElapsed;
+        swingElapsed += seconds;
+        if (before < swing.HitSeconds && swingElapsed >= swing.HitSeconds)
+        {
+            if (crowdStronger)
+            {
+                KillTarget();
+            }
+            else
+            {
+                InstantKill();
+            }
+        }
+
+        if (swingElapsed >= swing.Seconds)
+        {
+            swingElapsed = -1f;
+            attackActive = true;
+        }
+    }
+
+    private void KillTarget()
+    {
+        // The target was picked when the swing began; it may have fallen or been taken away before the blow lands.
+        if (targetCharacter is not { } target || target.IsGone() || IsDead)
+        {
+            return;
+        }
+
+        HapticFeedback.Medium(World, skipInLowQuality: false);
+        CameraShaker.Instance?.ShakeMedium();
+        target.Die(true);
+    }
+
+    private void KillBlasted()
+    {
+        for (var i = 0; i < blastKills.Count;)
+        {
+            var (unit, dueAt) = blastKills[i];
+            if (dueAt > fightElapsed)
+            {
+                i++;
+                continue;
+            }
+
+            blastKills.RemoveAt(i);
+            if (!unit.IsGone())
+            {
+                unit.Die(true);
+            }
+        }
+    }
+
+    private void TurnToTarget(float seconds)
     {
         if (targetCharacter is null || targetCharacter.SceneObject.IsDestroyed)
         {
@@ -342,7 +399,7 @@ public class FinalCharacter : Character
         toTarget.Y = 0f;
         if (toTarget.LengthSquared() > 0f)
         {
-            Node.Rotation = Quaternion.Slerp(Node.Rotation, Node.LookRotation(toTarget), Math.Clamp(TurnRate * World.Clock.DeltaTime, 0f, 1f));
+            Node.Rotation = Quaternion.Slerp(Node.Rotation, Node.LookRotation(toTarget), Math.Clamp(TurnRate * seconds, 0f, 1f));
         }
     }
 }

@@ -1,15 +1,16 @@
-using System.Collections;
 using CrowdForge.Runtime.Physics;
 
 namespace Tolvane;
 
 /// <summary>
 /// A unit of a rival crowd. Its collider is a trigger, so every player unit it overlaps is
-/// reported to it while the fight runs; it duels one player unit at a time.
+/// reported to it while the fight runs; it duels one player unit a physics step, so a fight
+/// goes at the pace of the physics' fixed steps, not of the frames.
 /// </summary>
 public class OponentCharacter : Character, ITriggerReceiver
 {
-    public MyCharacter? target;
+    // The physics step of its last duel; a step has room for one.
+    private long duelStep = -1;
 
     public void TriggerEntered(Collider other) => Duel(other);
 
@@ -22,12 +23,13 @@ public class OponentCharacter : Character, ITriggerReceiver
     private void Duel(Collider other)
     {
         // A rival that has died keeps overlapping until it is removed at the end of the next frame.
-        if (IsDead || target is not null || other.GetComponent<MyCharacter>() is not { IsDead: false } unit)
+        var step = PhysicsWorld.For(World).StepCount;
+        if (IsDead || duelStep == step || other.GetComponent<MyCharacter>() is not { IsDead: false } unit)
         {
             return;
         }
 
-        target = unit;
+        duelStep = step;
         HapticFeedback.Light(World, skipInLowQuality: true);
         CameraShaker.Instance?.ShakeLight();
         if (!DVR.ENABLE_CHARACTERS_LIFE)
@@ -37,15 +39,9 @@ public class OponentCharacter : Character, ITriggerReceiver
             return;
         }
 
-        StartRoutine(TradeLives(unit));
-    }
-
-    private IEnumerator TradeLives(MyCharacter unit)
-    {
+        // Each takes the other's life: an even trade leaves both at exactly 0, and both fall.
         var unitLife = unit.Life;
         unit.TakeDamage(Life);
         TakeDamage(unitLife);
-        yield return null;
-        target = null;
     }
 }

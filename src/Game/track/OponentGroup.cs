@@ -13,7 +13,8 @@ namespace Tolvane.Obstacles;
 /// A rival crowd standing across the track. It fills itself when the run is set up (the merge
 /// board's start button, or the first level's one unit), sized by the level or by the player's crowd, and fights the crowd when its first unit runs in: both sides
 /// charge each other's middle and every contact is a duel. Beaten, it shrinks away and the crowd
-/// runs on; victorious, its units strike a pose.
+/// runs on; victorious, its units strike a pose. The crowd fights one group at a time, and groups
+/// standing beside one it has beaten are a choice already made: they stay where they stand.
 /// </summary>
 public sealed class OponentGroup : Component, ITriggerReceiver
 {
@@ -48,6 +49,7 @@ public sealed class OponentGroup : Component, ITriggerReceiver
     public List<Character> opponents = [];
     private bool visited;
     private bool placed;
+    private bool passedBy;
     private GroupManager? crowd;
     private StartCells? board;
 
@@ -58,6 +60,9 @@ public sealed class OponentGroup : Component, ITriggerReceiver
     public readonly Notification<FightOutcome> OnFightEnded = new();
 
     public bool Visited => visited;
+
+    /// <summary>Whether the crowd has beaten a group beside it, so this one stands aside and never fights.</summary>
+    public bool PassedBy => passedBy;
 
     public bool Placed => placed;
 
@@ -76,6 +81,11 @@ public sealed class OponentGroup : Component, ITriggerReceiver
 
     protected override void Deactivated()
     {
+        if (crowd?.Rival == this)
+        {
+            crowd.Rival = null;
+        }
+
         crowd?.OnAddCharacter.Remove(GroupManager_OnAddCharacter);
         crowd?.OnRemoveLastCharacter.Remove(GroupManager_OnRemoveLastCharacter);
         board?.OnStartButtonClicked.Remove(StartCells_OnStartButtonClicked);
@@ -153,7 +163,8 @@ public sealed class OponentGroup : Component, ITriggerReceiver
 
     public void TriggerEntered(Collider other)
     {
-        if (visited || other.GetComponent<MyCharacter>() is not { IsDead: false })
+        // One fight at a time: a unit the fight with another group pushes in here is not a new choice.
+        if (visited || passedBy || GroupManager.Instance?.Rival is not null || other.GetComponent<MyCharacter>() is not { IsDead: false })
         {
             return;
         }
@@ -236,6 +247,7 @@ public sealed class OponentGroup : Component, ITriggerReceiver
             yield break;
         }
 
+        group.Rival = this;
         group.StopMove();
         var players = group.Characters;
         fightStartCrowd = players.Count;
@@ -282,9 +294,15 @@ public sealed class OponentGroup : Component, ITriggerReceiver
             yield return wait;
         }
 
-        // A crowd that fell with the last rival has lost: no fight is won with no one left.
+        if (group.Rival == this)
+        {
+            group.Rival = null;
+        }
+
+        // An even trade leaves neither side standing: the crowd that is gone has lost.
         if (opponents.Count == 0 && players.Count > 0)
         {
+            StandNeighboursAside();
             for (var i = 0; i < players.Count; i++)
             {
                 if (players[i].NavigationAgent is { } agent)
@@ -316,6 +334,34 @@ public sealed class OponentGroup : Component, ITriggerReceiver
         }
 
         EndFight(won: false, crowdLeft: 0);
+    }
+
+    /// <summary>Every group not yet met whose stretch of track overlaps this one's stands beside it, and stands aside.</summary>
+    private void StandNeighboursAside()
+    {
+        var (near, far) = Stretch();
+        foreach (var other in World.FindAll<OponentGroup>())
+        {
+            if (other != this && !other.visited && other.Stretch() is var (otherNear, otherFar) && otherNear < far && near < otherFar)
+            {
+                other.passedBy = true;
+            }
+        }
+    }
+
+    /// <summary>Where its trigger begins and ends along the track.</summary>
+    private (float Near, float Far) Stretch()
+    {
+        var middle = Node.Position.Z;
+        var half = 0f;
+        if (GetComponent<BoxCollider>() is { } trigger)
+        {
+            var depth = MathF.Abs(Node.LossyScale.Z);
+            middle += trigger.center.Z * depth;
+            half = trigger.size.Z * depth / 2f;
+        }
+
+        return (middle - half, middle + half);
     }
 
     private static Vector3 Centre(IReadOnlyList<Character> units)

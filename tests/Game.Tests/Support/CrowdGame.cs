@@ -1,6 +1,7 @@
 using System.Numerics;
 using CrowdForge.Runtime;
 using CrowdForge.Runtime.Audio;
+using CrowdForge.Runtime.Hosts;
 using CrowdForge.Runtime.Scenes;
 using Tolvane;
 using Tolvane.Content.Track;
@@ -21,10 +22,11 @@ internal sealed class CrowdGame : IDisposable
     /// <param name="autoplay">Puts the autoplay bot in the main scene before the level arrives, as the command line does.</param>
     /// <param name="trackObjects">More objects on the track of every level (see <see cref="TrackLevels"/>).</param>
     /// <param name="controller">The level controller's template (see <see cref="TrackLevels"/>).</param>
-    public CrowdGame(IEnumerable<KeyValuePair<string, string>>? remote = null, bool autoplay = false, string? trackObjects = null, string controller = "LevelBase")
+    /// <param name="frameStep">The game seconds each frame lasts.</param>
+    public CrowdGame(IEnumerable<KeyValuePair<string, string>>? remote = null, bool autoplay = false, string? trackObjects = null, string controller = "LevelBase", float frameStep = HeadlessHost.DefaultFrameStep)
     {
         levels = new TrackLevels(trackObjects: trackObjects, controller: controller);
-        Game = new GameHost(levels.Folder, remote);
+        Game = new GameHost(levels.Folder, remote, frameStep: frameStep);
         if (autoplay)
         {
             AutoplayBot.Attach();

@@ -11,8 +11,8 @@ namespace CrowdForge.Game.Tests.Support;
 /// The game in a headless host on a fresh data folder (or the one given, which it then owns),
 /// as a new launch: remote values set as given, an optional saved document in place, rewarded
 /// videos answered with the given outcome, analytics written to the data folder, the language
-/// files of a folder if given, the device's clock if given, the main scene
-/// up. Nothing is stepped until the test says so.
+/// files of a folder if given, the device's clock if given, frames of the given length, the main
+/// scene up. Nothing is stepped until the test says so.
 /// </summary>
 internal sealed class GameHost : IDisposable
 {
@@ -24,7 +24,8 @@ internal sealed class GameHost : IDisposable
         string? dataFolder = null,
         string? languagesFolder = null,
         string? savedLanguage = null,
-        Func<DateTime>? localClock = null)
+        Func<DateTime>? localClock = null,
+        float frameStep = HeadlessHost.DefaultFrameStep)
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "crowdforge-game-tests", Guid.NewGuid().ToString("N"));
         if (savedDocument is not null || savedLanguage is not null)
@@ -49,7 +50,7 @@ internal sealed class GameHost : IDisposable
         DVR.Fill();
         AnalyticsHelper.ResetForNewLaunch();
         UAConsole.NoAdsUA = false;
-        Host = new HeadlessHost(DataFolder, seed: 1);
+        Host = new HeadlessHost(DataFolder, seed: 1, frameStep);
 
         // As a headless run does: a connection, whatever the machine running the tests has; and
         // no language of the desktop, so the texts are English unless the test chooses one.
@@ -93,7 +94,7 @@ internal sealed class GameHost : IDisposable
         Levels.OnLevelLoaded.Add(Record);
         try
         {
-            Assert.True(Host.RunUntil(() => loaded is not null, 600), "no level was loaded within ten seconds");
+            Assert.True(Host.RunUntil(() => loaded is not null, (int)MathF.Ceiling(10f / Host.FrameStep)), "no level was loaded within ten seconds");
             return loaded!.Value;
         }
         finally

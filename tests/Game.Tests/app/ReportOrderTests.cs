@@ -10,17 +10,35 @@ public sealed class ReportOrderTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(dataFolder))
+        foreach (var folder in new[] { dataFolder, GameFolder })
         {
-            Directory.Delete(dataFolder, recursive: true);
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
+    }
+
+    /// <summary>Where a run on an edited level installs its copy of the game.</summary>
+    private string GameFolder => dataFolder + "-game";
+
+    /// <summary>The first level with its first rival group made too strong for any crowd the level can raise.</summary>
+    private (int Exit, string Output, string Errors) RunWithRivalsNoCrowdBeats(string[] args)
+    {
+        var game = GameFolder;
+        var level = Path.Combine(InstallCopy(game), "Level01.json");
+        var shipped = File.ReadAllText(level);
+        Assert.Contains("\"enemyCount\": 2 }", shipped, StringComparison.Ordinal);
+        File.WriteAllText(level, shipped.Replace("\"enemyCount\": 2 }", "\"enemyCount\": 60 }", StringComparison.Ordinal));
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(level)!, "levels.json"), """{ "levels": ["Level01.json"] }""");
+        return RunFrom(game, args);
     }
 
     /// <summary>A run, the line that ends a level in it and the line of what ended it, which must come first.</summary>
     public static TheoryData<string, int, string, string, string> Runs => new()
     {
         { "the boss's fall wins", 0, "", "boss_defeated", "level_won" },
-        { "a fight empties the crowd on the second level", 0, "", "fight_ended", "level_lost" },
+        { "a fight empties the crowd", 0, "", "fight_ended", "level_lost" },
         { "the bonus level is won at its end line", 4, "B_ENABLE_BONUS_LEVELS=true", "end_line_crossed", "level_won" },
         { "the thrown boss comes to rest on a strip", 0, "B_ENABLE_SOLO_BOSS_BATTLE=true", "boss_landed", "level_won" },
     };
@@ -37,8 +55,8 @@ public sealed class ReportOrderTests : IDisposable
         }
 
         string[] set = switches.Length > 0 ? ["--set", switches] : [];
-        var levels = end == "level_lost" ? "2" : "1";
-        var (exit, output, _) = Run(["--headless", "--autoplay", "--seed", "1", "--levels", levels, "--report", "--data-dir", dataFolder, .. set]);
+        string[] args = ["--headless", "--autoplay", "--seed", "1", "--levels", "1", "--report", "--data-dir", dataFolder, .. set];
+        var (exit, output, _) = end == "level_lost" ? RunWithRivalsNoCrowdBeats(args) : Run(args);
 
         Assert.Equal(0, exit);
         var lines = Events(output);

@@ -48,23 +48,24 @@ public sealed class MultiBossBattleTests
 
         var boss = game.World.FindFirst<FinalCharacter>()!;
         boss.Fight();
+
+        // The measure half a second in, and the first swing picks the nearest unit at once.
         game.Step(31);
-        boss.AttackUnit();
         var target = boss.FindNearestTarget()!;
         if (takenAway)
         {
             target.SceneObject.Destroy();
-            game.Step();
         }
         else
         {
             target.TakeDamage(target.Life);
         }
 
+        game.Step();
         var units = game.Crowd.Characters.Count;
         var felt = Haptics.For(game.World).Given.Count;
         var deaths = game.CountStarted(AudioConstHolder.DeathUnit);
-        boss.OnKillTarget();
+        game.Step((int)(Tolvane.Content.Units.BossAnimation.AttackSwing.HitSeconds * 60f));
 
         Assert.Equal(units, game.Crowd.Characters.Count);
         Assert.Equal(felt, Haptics.For(game.World).Given.Count);

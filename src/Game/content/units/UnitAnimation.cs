@@ -4,18 +4,22 @@ namespace Tolvane.Content.Units;
 
 /// <summary>
 /// The one animation controller every unit shares: a state per move, entered from anywhere by
-/// its trigger, with the events that tell the code when a blow lands and when a swing is over.
+/// its trigger. The duel's blow carries events that tell the code when it lands and when it is
+/// over; the crowd's blows at a boss are timed by the fight clock, and their swings only show them.
 /// </summary>
 public static class UnitAnimation
 {
+    /// <summary>A unit's blow at a boss: the fight clock lands it half way through the attack's swing.</summary>
+    public static readonly SwingTiming AttackSwing = new(0.8f, 0.4f);
+
     public static ControllerDefinition Definition { get; } = Create();
 
     private static ControllerDefinition Create() => FromMoves(
         Standing(),
         new ControllerState("Run", new MotionClip("Run", 0.6f, loop: true, UnitPoses.Run)),
-        Swing("Attack", 0.8f, UnitPoses.Attack, new ClipEvent(0.5f, "RaiceOnDealDamage"), new ClipEvent(0.95f, "RaiceOnAttackEnd")),
+        Swing("Attack", AttackSwing.Seconds, UnitPoses.Attack),
         Swing("OneToOneAttack", 1f, UnitPoses.OneToOneAttack, new ClipEvent(0.55f, "RaiceOnKickEnemy"), new ClipEvent(0.95f, "RaiceOnAttackEnded")),
-        Swing("Mulltiattack", 1.2f, UnitPoses.MultiAttack, new ClipEvent(0.6f, "RaiceOnDealDamage"), new ClipEvent(0.95f, "RaiceOnAttackEnd")),
+        Swing("Mulltiattack", 1.2f, UnitPoses.MultiAttack),
         Stagger(),
         new ControllerState("Death", new MotionClip("Death", 1f, loop: false, UnitPoses.Death)),
         Flex());

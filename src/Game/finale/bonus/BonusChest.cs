@@ -1,5 +1,3 @@
-using System.Collections;
-using CrowdForge.Runtime.Time;
 using Tolvane;
 
 /// <summary>
@@ -11,7 +9,6 @@ public sealed class BonusChest : FinalCharacter
     /// <summary>The exchanges the chest's health is planned over, counting three more units than the crowd has: baseHP ÷ (3n + 3) a blow.</summary>
     private const int Exchanges = 3;
     private const int ExtraUnits = 3;
-    private const float MeasureDelaySeconds = 0.5f;
 
     protected override void Started()
     {
@@ -19,8 +16,6 @@ public sealed class BonusChest : FinalCharacter
         Life = baseHP;
         OnHealthChanged.Raise(Life);
     }
-
-    public override void Fight() => StartRoutine(Opening());
 
     public override void Die(bool isPlaySound)
     {
@@ -34,15 +29,7 @@ public sealed class BonusChest : FinalCharacter
         Death(this);
     }
 
-    private IEnumerator Opening()
-    {
-        OnFightStartedInvoke();
-        var crowd = GroupManager.Instance?.Characters ?? [];
-        yield return new WaitGameSeconds(MeasureDelaySeconds);
-        var damage = CalcUnitDamage(crowd.Count + ExtraUnits, (int)baseHP, Exchanges);
-        foreach (var unit in crowd)
-        {
-            (unit as MyCharacter)?.SetDamage(damage);
-        }
-    }
+    /// <summary>It plans only the crowd's blows: it never strikes back.</summary>
+    protected override void PlanFight(IReadOnlyList<Character> crowd) =>
+        SetUnitsDamage(crowd, CalcUnitDamage(crowd.Count + ExtraUnits, (int)baseHP, Exchanges));
 }
