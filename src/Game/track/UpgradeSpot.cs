@@ -93,8 +93,6 @@ public sealed class UpgradeSpot : Component, ITriggerReceiver
         return pairs;
     }
 
-    private static bool Gone(Character unit) => unit.IsDead || unit.IsDestroyed || unit.SceneObject.IsDestroyed;
-
     private IEnumerator Upgrade()
     {
         var crowd = GroupManager.Instance;
@@ -110,7 +108,7 @@ public sealed class UpgradeSpot : Component, ITriggerReceiver
         yield return new WaitGameSeconds(SettleSeconds);
 
         var pairs = new List<CharacterPair>();
-        foreach (var tier in crowd.Characters.Where(u => !Gone(u)).GroupBy(u => u.Level))
+        foreach (var tier in crowd.Characters.Where(u => !u.IsGone()).GroupBy(u => u.Level))
         {
             pairs.AddRange(GetCharacterPairs([.. tier]));
         }
@@ -118,7 +116,7 @@ public sealed class UpgradeSpot : Component, ITriggerReceiver
         yield return this.WaitAll(pairs.Select(pair => MergePair(crowd, pair.A, pair.B)));
         foreach (var unit in crowd.Characters)
         {
-            if (unit.NavigationAgent is { } agent && !Gone(unit))
+            if (unit.NavigationAgent is { } agent && !unit.IsGone())
             {
                 agent.Enabled = true;
             }
@@ -135,7 +133,7 @@ public sealed class UpgradeSpot : Component, ITriggerReceiver
         var walked = 0f;
         while (agent is { Enabled: true } && agent.RemainingDistance > WalkedNear && walked < MaxWalkSeconds)
         {
-            if (Gone(unit))
+            if (unit.IsGone())
             {
                 yield break;
             }
@@ -149,7 +147,7 @@ public sealed class UpgradeSpot : Component, ITriggerReceiver
             agent.Enabled = false;
         }
 
-        while (!Gone(unit) && Vector3.DistanceSquared(unit.Node.Position, place) > InPlaceSquared)
+        while (!unit.IsGone() && Vector3.DistanceSquared(unit.Node.Position, place) > InPlaceSquared)
         {
             var deltaTime = World.Clock.DeltaTime;
             unit.Node.Position = MoveTowards(unit.Node.Position, place, PlaceSpeed * deltaTime);
@@ -157,7 +155,7 @@ public sealed class UpgradeSpot : Component, ITriggerReceiver
             yield return null;
         }
 
-        if (!Gone(unit))
+        if (!unit.IsGone())
         {
             unit.AnimationController?.Idle();
         }
@@ -170,7 +168,7 @@ public sealed class UpgradeSpot : Component, ITriggerReceiver
         while (Vector3.DistanceSquared(a.Node.Position, b.Node.Position) > InPlaceSquared)
         {
             // A unit that dies on its way ends its pair: the other stays as it is.
-            if (Gone(a) || Gone(b))
+            if (a.IsGone() || b.IsGone())
             {
                 yield break;
             }
@@ -192,7 +190,7 @@ public sealed class UpgradeSpot : Component, ITriggerReceiver
         }
 
         yield return new WaitGameSeconds(ConnectSeconds);
-        if (Gone(a) || Gone(b))
+        if (a.IsGone() || b.IsGone())
         {
             yield break;
         }

@@ -6,6 +6,6 @@ namespace Tolvane;
 /// </summary>
 internal static class CharacterGone
 {
-    /// <summary>Dead, or taken out of its scene (the component or its whole object destroyed).</summary>
-    public static bool IsGone(this Character unit) => unit.IsDead || unit.IsDestroyed;
+    /// <summary>Dead, or taken out of its scene (the component or its whole object destroyed, or on its way out).</summary>
+    public static bool IsGone(this Character unit) => unit.IsDead || unit.IsDestroyed || unit.SceneObject.IsDestroyed;
 }
