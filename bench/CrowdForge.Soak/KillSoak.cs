@@ -4,18 +4,20 @@ namespace CrowdForge.Soak;
 
 /// <summary>
 /// Kills bot runs of the real game with SIGKILL at random moments, each job on a rolling data
-/// folder of its own, and after each kill launches the game again on the folder: it must start
+/// folder of its own (begun from a saved game that has rated the game already, so that the
+/// runs go on past the rate-us window), and after each kill launches the game again on the folder: it must start
 /// (exit 0 from a few frames), say nothing of a corrupt file, and nothing on disk may have gone
 /// below what the launch before the kill left there.
 /// </summary>
 internal static class KillSoak
 {
-    // Runs stay below the rate-us window of level 10: a fresh folder once level 8 is on disk.
-    private const int LevelsPerRun = 3;
-    private const int FreshFromLevel = 8;
+    // A level writes about 30 report lines, so a run is killed within its first levels and
+    // seldom ends by itself first; a folder starts afresh once it has come this far.
+    private const int LevelsPerRun = 20;
+    private const int FreshFromLevel = 30;
 
-    // A three-level run writes about 90 report lines; the kill waits for one of them, then up to 3 s more.
-    private const int LinesToWaitForAtMost = 90;
+    // The kill waits for one of the first report lines, then up to 3 s more.
+    private const int LinesToWaitForAtMost = 60;
     private const int DelayMsAtMost = 3000;
 
     private static readonly TimeSpan LineBound = TimeSpan.FromSeconds(60);
@@ -152,7 +154,7 @@ internal static class KillSoak
             Directory.Delete(Path.Combine(folder, $"folder{number - 2}"), recursive: true);
         }
 
-        Directory.CreateDirectory(data);
+        RatedGame.StoreIn(data);
         return data;
     }
 }

@@ -1,6 +1,4 @@
 using System.Globalization;
-using CrowdForge.Runtime.Platform;
-using Tolvane;
 
 namespace CrowdForge.Soak;
 
@@ -27,7 +25,7 @@ internal static class LevelSoak
             Directory.Delete(data, recursive: true);
         }
 
-        StoreRatedGame(data);
+        RatedGame.StoreIn(data);
         var csv = Path.Combine(options.OutputFolder, CsvName);
         var started = progress.Elapsed;
         using var run = GameLaunch.Start(typeof(LevelSoak).Assembly.Location, [
@@ -91,22 +89,6 @@ internal static class LevelSoak
             $"heap after a full collection {MemoryTrend.Describe(heap, heapGrowth)}; " +
             $"resident set {MemoryTrend.Describe(resident, residentGrowth)}; " +
             $"growth {(grows.Count == 0 ? "none" : string.Join(", ", grows))}; samples in {csv}";
-    }
-
-    /// <summary>
-    /// A new saved game whose player has already rated the game, so that the rate-us window of
-    /// level 10 on stays shut through a long run.
-    /// </summary>
-    private static void StoreRatedGame(string data)
-    {
-        var game = new SaveLoadData();
-        game.Game.RateUsData.Showed.ChangeValueNotEvent(true);
-        var store = new PreferenceStore(data, TextWriter.Null);
-        store.SetString(SaveLoadSystem.DataKey, SaveDocumentWriter.Write(game));
-        if (!store.Flush())
-        {
-            throw new IOException($"could not write the saved game in {data}");
-        }
     }
 
     private static (List<(double Levels, double Bytes)> Heap, List<(double Levels, double Bytes)> Resident) ReadSamples(string csv)
