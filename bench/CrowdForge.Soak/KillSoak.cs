@@ -46,15 +46,18 @@ internal static class KillSoak
     {
         var random = new Random(HashCode.Combine(options.Seed, job));
         var folderNumber = 0;
-        var data = Fresh(folder, ref folderNumber);
-        SavedProgress? before = null;
+        var failuresBefore = progress.Failures.Count;
+        var data = Fresh(folder, ref folderNumber, keepTheLast: false);
+        var before = SavedProgress.ReadFolder(data);
         for (var killed = 0; killed < kills;)
         {
             var round = ++rounds[job];
             if (before is { Level: >= FreshFromLevel })
             {
-                data = Fresh(folder, ref folderNumber);
-                before = null;
+                // A folder in which something failed stays for a look.
+                data = Fresh(folder, ref folderNumber, keepTheLast: progress.Failures.Count != failuresBefore);
+                failuresBefore = progress.Failures.Count;
+                before = SavedProgress.ReadFolder(data);
             }
 
             var gameSeed = random.Next(1, 1_000_000);
@@ -146,10 +149,10 @@ internal static class KillSoak
         return now;
     }
 
-    private static string Fresh(string folder, ref int number)
+    private static string Fresh(string folder, ref int number, bool keepTheLast)
     {
         var data = Path.Combine(folder, $"folder{number++}");
-        if (number > 1)
+        if (number > 1 && !keepTheLast)
         {
             Directory.Delete(Path.Combine(folder, $"folder{number - 2}"), recursive: true);
         }

@@ -70,14 +70,14 @@ internal static class LevelSoak
         var heapGrowth = MemoryTrend.Growth(heap);
         var residentGrowth = MemoryTrend.Growth(resident);
         var grows = new List<string>();
-        if (heapGrowth > Math.Max(HeapGrowthFloor, HeapGrowthShare * heap.Average(static s => s.Bytes)))
+        if (heapGrowth is { } heapRise && heapRise > Math.Max(HeapGrowthFloor, HeapGrowthShare * heap.Average(static s => s.Bytes)))
         {
-            grows.Add($"heap +{MemoryTrend.Mib(heapGrowth.Value)} MiB");
+            grows.Add($"heap +{MemoryTrend.Mib(heapRise)} MiB");
         }
 
-        if (residentGrowth > Math.Max(ResidentGrowthFloor, ResidentGrowthShare * resident.Average(static s => s.Bytes)))
+        if (residentGrowth is { } residentRise && residentRise > Math.Max(ResidentGrowthFloor, ResidentGrowthShare * resident.Average(static s => s.Bytes)))
         {
-            grows.Add($"resident set +{MemoryTrend.Mib(residentGrowth.Value)} MiB");
+            grows.Add($"resident set +{MemoryTrend.Mib(residentRise)} MiB");
         }
 
         if (grows.Count > 0)
