@@ -107,7 +107,7 @@ internal abstract record JsonDamage(string File) : Damage(File)
 
     protected abstract void Change(JsonObject preferences);
 
-    /// <summary>The text of <paramref name="node"/> with every member marked as a duplicate written under its own name.</summary>
+    /// <summary>The JSON text with every member marked as a duplicate written under its own name.</summary>
     protected static string WithDuplicates(string text) => text.Replace(JsonEncodedText.Encode(DuplicateMark).ToString(), string.Empty, StringComparison.Ordinal);
 
     /// <summary>Adds a second member of the same name after the others (written so by <see cref="WithDuplicates"/>).</summary>
