@@ -18,6 +18,10 @@ internal static class MutantSoak
     private static readonly string[] LaunchFrames = ["--frames", "120"];
     private static readonly string[] Sayings = ["Saved game:", "Preferences:"];
 
+    // Exit 1 is the game's own word for a saved game it could not write at the close (a folder
+    // where the preference file belongs), said on standard error; any other exit but 0 is a crash.
+    private const string ClosedUnwritten = "the game closes without writing";
+
     public static async Task<string> Run(SoakOptions options, SoakProgress progress)
     {
         var good = RichSavedGame.Text(RichSavedGame.Level);
@@ -137,12 +141,15 @@ internal static class MutantSoak
         return loaded;
     }
 
-    /// <summary>Launches the game on the damaged folder: it must exit 0 within its bound and start the level the in-process load found.</summary>
+    /// <summary>
+    /// Launches the game on the damaged folder: it must end within its bound, with 0 or with 1
+    /// for a saved game it said it could not write, and start the level the in-process load found.
+    /// </summary>
     private static async Task Launch(SoakOptions options, string folder, int? level, string what, SoakProgress progress)
     {
         var (exit, output, errors) = await GameLaunch.Run(options.Game, LaunchBound, ["--headless", .. LaunchFrames, "--report", "--data-dir", folder]);
         var launched = output.Split('\n').Select(LevelLoaded).FirstOrDefault(static l => l is not null);
-        if (exit != 0)
+        if (exit != 0 && !(exit == 1 && errors.Contains(ClosedUnwritten, StringComparison.Ordinal)))
         {
             progress.Fail($"{what}: the launched game ended with {(exit is { } code ? $"exit {code}" : "no exit within its bound")} (folder {folder}): {errors}");
         }
