@@ -1,3 +1,4 @@
+using Tolvane;
 using Tolvane.Publisher;
 
 namespace CrowdForge.App;
@@ -25,6 +26,9 @@ internal sealed record AppOptions
 
     /// <summary>A bot plays the game through the pointer.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Who the bots play as.</summary>
+    public AutoplayPlayer Player { get; init; } = AutoplayPlayer.Skilled;
 
     public bool CheckLevels { get; init; }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Tolvane;
 using Tolvane.Publisher;
 
 namespace CrowdForge.App;
@@ -21,6 +22,10 @@ internal static partial class CommandLine
                                 --set B_ENABLE_BONUS_LEVELS=true
           --report              print one JSON line per game event on standard output
           --autoplay            let a bot play: it touches to start and steers by dragging
+          --player skilled|casual
+                                who the bot plays as (default skilled): a good player,
+                                or one who reacts later, steers looser, now and then
+                                takes the worse gate and passes up some videos
           --check-levels        check every level file of the build list and exit
           --screenshot FILE     window only: save the last frame as a PNG and exit
           --showcase            window only: show the look-and-feel scene
@@ -49,6 +54,7 @@ internal static partial class CommandLine
         var sets = new List<KeyValuePair<string, string>>();
         var report = false;
         var autoplay = false;
+        var player = AutoplayPlayer.Skilled;
         var checkLevels = false;
         string? screenshot = null;
         var showcase = false;
@@ -164,6 +170,15 @@ internal static partial class CommandLine
 
                     rewardedVideo = outcome;
                     break;
+                case "--player":
+                    if (AutoplayPlayer.Named(Value()) is not { } named)
+                    {
+                        error = "--player needs skilled or casual.";
+                        return null;
+                    }
+
+                    player = named;
+                    break;
                 case "--open":
                     open = Value();
                     if (open is not (Tolvane.TesterScreenOpener.Shop or Tolvane.TesterScreenOpener.Chests))
@@ -206,6 +221,7 @@ internal static partial class CommandLine
             Sets = sets,
             Report = report,
             Autoplay = autoplay,
+            Player = player,
             CheckLevels = checkLevels,
             ScreenshotPath = screenshot,
             Showcase = showcase,

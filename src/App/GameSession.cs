@@ -30,9 +30,9 @@ internal static class GameSession
         GameBoot.Start(world);
         if (options.Autoplay)
         {
-            AutoplayBot.Attach();
-            AutoplayRewards.Attach();
-            AutoplayBoard.Attach();
+            AutoplayBot.Attach(options.Player);
+            AutoplayRewards.Attach(options.Player);
+            AutoplayBoard.Attach(options.Player);
             AutoplayDuel.Attach();
             AutoplayOffers.Attach();
             AutoplayRateUs.Attach();

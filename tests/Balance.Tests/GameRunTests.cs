@@ -4,7 +4,7 @@ namespace CrowdForge.Balance.Tests;
 public sealed class GameRunTests
 {
     private static SweepOptions Options(int levels, TimeSpan bound, params string[] settings) =>
-        new(1, levels, "unused", 1, settings, TargetFile.Default, bound);
+        new(1, levels, "unused", 1, settings, TargetFile.Default, bound, "skilled");
 
     [Fact]
     public async Task A_run_plays_its_levels_from_a_fresh_folder_and_its_lines_read_as_plays()

@@ -72,6 +72,6 @@ public sealed class TargetBandTests : IDisposable
     {
         var path = Path.Combine(folder, "targets.json");
         File.WriteAllText(path, targets);
-        return new SweepOptions(2, 10, Path.Combine(folder, "out"), 1, [], path, TimeSpan.FromMinutes(1));
+        return new SweepOptions(2, 10, Path.Combine(folder, "out"), 1, [], path, TimeSpan.FromMinutes(1), "skilled");
     }
 }

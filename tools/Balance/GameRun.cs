@@ -94,7 +94,7 @@ internal static class GameRun
         };
         string[] arguments =
         [
-            game, "--headless", "--autoplay",
+            game, "--headless", "--autoplay", "--player", options.Player,
             "--levels", options.Levels.ToString(CultureInfo.InvariantCulture),
             "--report",
             "--seed", seed.ToString(CultureInfo.InvariantCulture),

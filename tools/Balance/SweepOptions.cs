@@ -3,7 +3,7 @@ using System.Globalization;
 namespace CrowdForge.Balance;
 
 /// <summary>The command line: how many seeds and levels, where the results go, and how the runs are held.</summary>
-internal sealed record SweepOptions(int Seeds, int Levels, string Out, int Jobs, IReadOnlyList<string> Settings, string Targets, TimeSpan RunTimeout)
+internal sealed record SweepOptions(int Seeds, int Levels, string Out, int Jobs, IReadOnlyList<string> Settings, string Targets, TimeSpan RunTimeout, string Player)
 {
     public const string Usage = """
         usage: dotnet run --project tools/Balance -- [options]
@@ -12,6 +12,7 @@ internal sealed record SweepOptions(int Seeds, int Levels, string Out, int Jobs,
           --out DIR          where levels.csv, report.md, the plots and runs/ go (balance)
           --jobs N           runs at once (the processor count)
           --set KEY=VALUE    a remote switch for every run; may be given more than once
+          --player NAME      who the bot plays as: skilled or casual (skilled)
           --targets FILE     the target bands (content/balance-targets.json beside the tool)
           --run-timeout S    wall seconds a run may take before it is killed (60 + 10 per level)
         """;
@@ -21,7 +22,7 @@ internal sealed record SweepOptions(int Seeds, int Levels, string Out, int Jobs,
     {
         int seeds = 50, levels = 20, jobs = Environment.ProcessorCount;
         int? timeout = null;
-        string output = "balance", targets = TargetFile.Default;
+        string output = "balance", targets = TargetFile.Default, player = "skilled";
         var settings = new List<string>();
         for (var i = 0; i < arguments.Count; i++)
         {
@@ -45,6 +46,7 @@ internal sealed record SweepOptions(int Seeds, int Levels, string Out, int Jobs,
                 "--run-timeout" => Count(value, name, out var seconds) ?? Keep<int?>(seconds, out timeout),
                 "--out" => Keep(value, out output),
                 "--targets" => Keep(value, out targets),
+                "--player" => value is "skilled" or "casual" ? Keep(value, out player) : $"--player takes skilled or casual, not \"{value}\".",
                 "--set" => value.Contains('=', StringComparison.Ordinal) ? Add(settings, value) : $"--set takes KEY=VALUE, not \"{value}\".",
                 _ => $"{name} is not an option.",
             };
@@ -55,7 +57,7 @@ internal sealed record SweepOptions(int Seeds, int Levels, string Out, int Jobs,
         }
 
         var bound = TimeSpan.FromSeconds(timeout ?? 60 + (10 * levels));
-        return (new SweepOptions(seeds, levels, output, jobs, settings, targets, bound), null);
+        return (new SweepOptions(seeds, levels, output, jobs, settings, targets, bound, player), null);
     }
 
     private static string? Count(string text, string name, out int value) =>

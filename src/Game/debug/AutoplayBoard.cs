@@ -9,13 +9,16 @@ namespace Tolvane;
 
 /// <summary>
 /// Plays the merge board as a person would, through the pointer only: it closes what the board's
-/// screens put in front of it, buys units while the coins reach and the board has room, drags
-/// each unit onto another of its tier, and then presses start.
+/// screens put in front of it, buys what its shopping rules say, merges two units of a tier when
+/// the merged one is worth more than the two, and then presses start.
 /// </summary>
 public sealed class AutoplayBoard : Component
 {
-    /// <summary>Seconds the bot looks at the board between two moves.</summary>
-    public float thinkTime = 0.5f;
+    /// <summary>Who plays: how long they look at the board between two moves.</summary>
+    public AutoplayPlayer player = AutoplayPlayer.Skilled;
+
+    /// <summary>How the coins are spent.</summary>
+    public AutoplayShopping shopping = new();
 
     /// <summary>Seconds it waits after the board opens, while the camera settles over it.</summary>
     public float settleTime = 1.5f;
@@ -24,13 +27,18 @@ public sealed class AutoplayBoard : Component
     public int dragFrames = 18;
 
     /// <summary>Adds the bot to the main scene of a world whose game has been started.</summary>
-    public static AutoplayBoard Attach() => new SceneObject("AutoplayBoard").AddComponent<AutoplayBoard>();
+    public static AutoplayBoard Attach(AutoplayPlayer? player = null)
+    {
+        var bot = new SceneObject("AutoplayBoard").AddComponent<AutoplayBoard>();
+        bot.player = player ?? AutoplayPlayer.Skilled;
+        return bot;
+    }
 
     protected override void Started() => StartRoutine(Play());
 
     private IEnumerator Play()
     {
-        var think = new WaitGameSeconds(thinkTime);
+        var think = new WaitGameSeconds(player.ThinkTime);
         var settle = new WaitGameSeconds(settleTime);
         var wasOpen = false;
         while (true)
@@ -62,18 +70,46 @@ public sealed class AutoplayBoard : Component
             return Tap(close);
         }
 
-        if (board.upgradeUnitButton is { IsInteractable: true, ShowsVideo: false } unit && !board.AllSlotsOccupied)
+        if (ToBuy(board) is { } button)
         {
-            return Tap(unit);
+            return Tap(button);
         }
 
-        if (FindPair(board) is var (from, to))
+        if (WorthMerging(board) && FindPair(board) is var (from, to))
         {
             return Drag(from.Node.Position, to.Node.Position);
         }
 
         return board.startButton is { } start ? Tap(start) : Nothing();
     }
+
+    /// <summary>The shop button the rules pick, when it takes coins (not a video) just now.</summary>
+    private UpgradeButtonUI? ToBuy(StartCells board)
+    {
+        var upgrades = SLS.Data.Game.Upgrades;
+        var shop = new ShopView(
+            SLS.Data.Game.Coins.Value,
+            upgrades.Unit.Cost.Value,
+            upgrades.Attack.Cost.Value,
+            upgrades.Income.Cost.Value,
+            upgrades.Unit.Level.Value,
+            upgrades.Attack.Level.Value,
+            !board.AllSlotsOccupied);
+        if (shopping.Choose(shop) is not { } kind)
+        {
+            return null;
+        }
+
+        var button = kind == UpgradeType.Unit ? board.upgradeUnitButton : World.FindAll<UpgradeButtonUI>().Find(b => b.m_UpgradeType == kind);
+        return button is { IsInteractable: true, ShowsVideo: false } ? button : null;
+    }
+
+    /// <summary>
+    /// Whether two units are worth more as one: where rivals weigh a crowd by its health, always;
+    /// where they count its units, only to free a slot for a unit the coins already reach.
+    /// </summary>
+    private static bool WorthMerging(StartCells board) =>
+        DVR.ENABLE_CHARACTERS_LIFE || (board.AllSlotsOccupied && SLS.Data.Game.Coins.Value >= SLS.Data.Game.Upgrades.Unit.Cost.Value);
 
     /// <summary>The close button of a screen the board's moments opened over it, once it can be pressed.</summary>
     private Button? BlockingCloseButton()

@@ -19,12 +19,11 @@ public sealed class AutoplayBot : Component
     /// <summary>Seconds for one weave from side to side and back.</summary>
     public float weavePeriod = 6f;
 
-    /// <summary>Seconds of the bot's hesitation before its first touch of a level.</summary>
-    public float reactionTime = 0.4f;
+    /// <summary>Seconds one careless aim is kept before the hand drifts to another.</summary>
+    public float aimDriftPeriod = 2f;
 
-    /// <summary>The biggest drag of one frame, in pixels, as a quick finger moves.</summary>
-    public float maxDragPerFrame = 24f;
-
+    /// <summary>Who plays: how long they hesitate, how fast their finger moves, how true their line.</summary>
+    public AutoplayPlayer player = AutoplayPlayer.Skilled;
 
     private GroupManager? crowd;
     private EndLine? endLine;
@@ -33,9 +32,16 @@ public sealed class AutoplayBot : Component
     private float idleSince;
     private bool touching;
     private Vector2 finger;
+    private float aimOffset;
+    private float aimDrawnAt = float.MinValue;
 
-    /// <summary>Adds the bot to the main scene of a world whose game has been started.</summary>
-    public static AutoplayBot Attach() => new SceneObject("AutoplayBot").AddComponent<AutoplayBot>();
+    /// <summary>Adds the bot to the main scene of a world whose game has been started; a skilled player unless told.</summary>
+    public static AutoplayBot Attach(AutoplayPlayer? player = null)
+    {
+        var bot = new SceneObject("AutoplayBot").AddComponent<AutoplayBot>();
+        bot.player = player ?? AutoplayPlayer.Skilled;
+        return bot;
+    }
 
     protected override void Frame()
     {
@@ -58,7 +64,7 @@ public sealed class AutoplayBot : Component
             // A new level: think for a moment before touching it.
             crowd = current;
             endLine = World.FindFirst<EndLine>();
-            scout = new AutoplayScout(World);
+            scout = new AutoplayScout(World, player.WorseGateChance);
             hazards = new HazardScout(World);
             idleSince = (float)World.Clock.Time;
             LetGo();
@@ -79,7 +85,7 @@ public sealed class AutoplayBot : Component
                 return;
             }
 
-            if (World.Clock.Time - idleSince >= reactionTime)
+            if (World.Clock.Time - idleSince >= player.ReactionTime)
             {
                 Touch();
             }
@@ -121,9 +127,10 @@ public sealed class AutoplayBot : Component
         // The follow point slides by drag × side speed × frame time; drag so it closes the gap in about half a second.
         var follow = group.FolowTransform!.Position;
         var wanted = scout?.WantedX(follow, group) ?? weave * MathF.Sin((float)World.Clock.Time * MathF.Tau / weavePeriod);
-        wanted = hazards?.Clear(follow, group.Characters, wanted) ?? wanted;
+        wanted = hazards?.Clear(follow, group.Characters, wanted + AimOffset()) ?? wanted;
         var gap = wanted - follow.X;
-        var drag = Math.Clamp(gap / (group.sideSpeed * deltaTime) * (deltaTime / 0.5f), -maxDragPerFrame, maxDragPerFrame);
+        var most = player.MaxDragPerFrame;
+        var drag = Math.Clamp(gap / (group.sideSpeed * deltaTime) * (deltaTime / 0.5f), -most, most);
         var width = World.Screen.Width;
         if (finger.X + drag < 0f || finger.X + drag > width)
         {
@@ -134,6 +141,24 @@ public sealed class AutoplayBot : Component
 
         finger.X += drag;
         World.Pointer.MoveTo(finger);
+    }
+
+    /// <summary>How far off its line a careless hand runs just now; it is drawn afresh every little while, never for a precise one.</summary>
+    private float AimOffset()
+    {
+        if (player.AimError <= 0f)
+        {
+            return 0f;
+        }
+
+        var now = (float)World.Clock.Time;
+        if (now - aimDrawnAt >= aimDriftPeriod)
+        {
+            aimDrawnAt = now;
+            aimOffset = World.Random.Range(-player.AimError, player.AimError);
+        }
+
+        return aimOffset;
     }
 
     private void LetGo()

@@ -8,12 +8,12 @@ namespace Tolvane;
 /// screen it takes the ×3 video when a video is there, else "No thanks" once it shows; on the
 /// daily mission it takes the gift for a video when it can and skips otherwise; on the lose
 /// screen it retries. It looks at a screen for a moment before it presses, and again before it
-/// presses once more while the screen stays.
+/// presses once more while the screen stays. A casual player passes up some of the videos.
 /// </summary>
 public sealed class AutoplayRewards : Component
 {
-    /// <summary>Seconds a button has to be there, whole and pressable, before the bot presses it.</summary>
-    public float reactionTime = 0.5f;
+    /// <summary>Who plays: how long they look before pressing, how often they pass up a video.</summary>
+    public AutoplayPlayer player = AutoplayPlayer.Skilled;
 
     private readonly AutoplayVideoEnds videoEnds = new();
     private Button? eyedButton;
@@ -24,12 +24,21 @@ public sealed class AutoplayRewards : Component
     private Button? askedVideo;
     private int videoEndsAtAsk;
 
+    // The video's button of the screen up now, and whether the player passes it up this showing.
+    private Button? offerSeen;
+    private bool passesUpOffer;
+
     private WinUI? win;
     private LoseUI? lose;
     private DailyMission? mission;
 
     /// <summary>Adds the bot's screen hand to the main scene of a world whose game has been started.</summary>
-    public static AutoplayRewards Attach() => new SceneObject("AutoplayRewards").AddComponent<AutoplayRewards>();
+    public static AutoplayRewards Attach(AutoplayPlayer? player = null)
+    {
+        var bot = new SceneObject("AutoplayRewards").AddComponent<AutoplayRewards>();
+        bot.player = player ?? AutoplayPlayer.Skilled;
+        return bot;
+    }
 
     protected override void Started()
     {
@@ -52,7 +61,7 @@ public sealed class AutoplayRewards : Component
             return;
         }
 
-        if (wanted is not null && World.Clock.Time - eyedSince >= reactionTime)
+        if (wanted is not null && World.Clock.Time - eyedSince >= player.PressTime)
         {
             Press(wanted);
         }
@@ -74,10 +83,12 @@ public sealed class AutoplayRewards : Component
         if (lose is { IsShown: true })
         {
             askedVideo = null;
+            offerSeen = null;
             return Ready(lose.m_TryAgainBtn) ?? Ready(lose.m_RestartBtn);
         }
 
         askedVideo = null;
+        offerSeen = null;
         return null;
     }
 
@@ -85,7 +96,13 @@ public sealed class AutoplayRewards : Component
     private Button? Choose(Button? video, Button? plain, bool videos)
     {
         var triedInVain = video == askedVideo && videoEnds.Count > videoEndsAtAsk;
-        if (videos && !triedInVain && Ready(video) is { } offer)
+        if (videos && video != offerSeen)
+        {
+            offerSeen = video;
+            passesUpOffer = player.SkipVideoChance > 0f && World.Random.Value < player.SkipVideoChance;
+        }
+
+        if (videos && !triedInVain && !passesUpOffer && Ready(video) is { } offer)
         {
             return offer;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CrowdForge.Runtime;
+using CrowdForge.Runtime.Physics;
 using CrowdForge.Runtime.Scenes;
 using Tolvane.Obstacles;
 
@@ -8,11 +9,12 @@ namespace Tolvane;
 /// <summary>
 /// What the autoplay bot sees of a level's track: it picks the line across the track worth
 /// steering to, from what lies in the next stretch ahead. The nearer of a row of gates and a row
-/// of rival groups decides: of gates, the one that multiplies most; of groups, the weakest it can
-/// beat, or the gap furthest from them all when it can beat none. With neither in sight, a pick-up
-/// near its line.
+/// of rival groups decides: of gates, the one that multiplies most (a careless player now and then
+/// takes another); of groups, the weakest it can beat, met where the crowd's whole width stays off
+/// the triggers of the ones it cannot, or the gap furthest from them all when it can beat none.
+/// With neither in sight, a pick-up near its line.
 /// </summary>
-public sealed class AutoplayScout(World world)
+public sealed class AutoplayScout(World world, float worseGateChance = 0f)
 {
     /// <summary>How far down the track the bot looks, in world units.</summary>
     public const float LookAhead = 25f;
@@ -31,6 +33,9 @@ public sealed class AutoplayScout(World world)
     private readonly List<Component> pickUps = [.. world.FindAll<CollectableCoin>(), .. world.FindAll<Key>(), .. world.FindAll<SingleCharacter>()];
     private readonly List<OponentGroup> row = [];
 
+    // The gate each row's best was traded for, once the player has made up their mind about it.
+    private readonly Dictionary<Gate, Gate> chosenGates = [];
+
     /// <summary>
     /// The x to steer the follow point to; none when nothing ahead calls for it. "Ahead" is ahead
     /// of the crowd's front unit: after a merge spot the follow point runs well ahead of the units.
@@ -42,7 +47,7 @@ public sealed class AutoplayScout(World world)
         var groupX = GroupLine(follow, crowd, out var groupDistance);
         if (gate is not null && gateDistance <= groupDistance)
         {
-            return gate.Node.Position.X;
+            return Chosen(gate, gateDistance, follow).Node.Position.X;
         }
 
         return groupX ?? NearestPickUpAhead(follow)?.Node.Position.X;
@@ -90,6 +95,24 @@ public sealed class AutoplayScout(World world)
         return best;
     }
 
+    /// <summary>The gate the player heads for in the best one's row: the best, unless a careless player once drew otherwise.</summary>
+    private Gate Chosen(Gate best, float bestDistance, Vector3 follow)
+    {
+        if (worseGateChance <= 0f)
+        {
+            return best;
+        }
+
+        if (!chosenGates.TryGetValue(best, out var chosen))
+        {
+            var others = gates.FindAll(gate => gate != best && !Gone(gate) && !gate.Visited && Ahead(follow, gate.Node.Position, out var distance) && MathF.Abs(distance - bestDistance) <= RowDepth);
+            chosen = others.Count > 0 && world.Random.Value < worseGateChance ? others[world.Random.Range(0, others.Count)] : best;
+            chosenGates[best] = chosen;
+        }
+
+        return Gone(chosen) || chosen.Visited ? best : chosen;
+    }
+
     private float? GroupLine(Vector3 follow, GroupManager crowd, out float rowDistance)
     {
         rowDistance = float.MaxValue;
@@ -122,7 +145,37 @@ public sealed class AutoplayScout(World world)
             return null;
         }
 
-        return weakest?.Node.Position.X ?? WidestGap();
+        return weakest is null ? WidestGap() : ClearOfStronger(weakest, crowd, HazardScout.CrowdSpread(crowd.Characters, follow));
+    }
+
+    /// <summary>
+    /// The x nearest the weak group's middle where the crowd, as wide as it runs, meets none of the
+    /// row's groups it cannot beat; the middle itself when no such place is left on the track.
+    /// </summary>
+    private float ClearOfStronger(OponentGroup weak, GroupManager crowd, float spread)
+    {
+        var centre = weak.Node.Position.X;
+        var best = centre;
+        var bestShift = float.MaxValue;
+        for (var x = -TrackHalfWidth; x <= TrackHalfWidth; x += 0.25f)
+        {
+            var shift = MathF.Abs(x - centre);
+            if (shift < bestShift && row.TrueForAll(group => Strength(group) < CrowdStrength(crowd) || Misses(group, x, spread)))
+            {
+                best = x;
+                bestShift = shift;
+            }
+        }
+
+        return best;
+    }
+
+    private static bool Misses(OponentGroup group, float x, float spread)
+    {
+        var (min, max) = group.GetComponent<Collider>() is { } trigger
+            ? (trigger.Bounds.Min.X, trigger.Bounds.Max.X)
+            : (group.Node.Position.X, group.Node.Position.X);
+        return x + spread <= min || x - spread >= max;
     }
 
     private static float Strength(OponentGroup group) => DVR.ENABLE_CHARACTERS_LIFE ? group.CalcGroupHp() : group.opponents.Count;

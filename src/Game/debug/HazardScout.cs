@@ -86,7 +86,7 @@ public sealed class HazardScout(World world)
     }
 
     /// <summary>How far either side of the follow point the crowd's outer units run, with a little to spare.</summary>
-    private static float CrowdSpread(IReadOnlyList<Character> crowd, Vector3 follow)
+    public static float CrowdSpread(IReadOnlyList<Character> crowd, Vector3 follow)
     {
         var spread = MinSpread;
         foreach (var unit in crowd)

@@ -16,7 +16,7 @@ public sealed class BoardReportTests : IDisposable
     }
 
     [Fact]
-    public void The_bot_buys_two_units_with_300_coins_merges_a_pair_and_the_start_button_reports_the_army_and_the_coins_left()
+    public void The_bot_buys_two_units_with_300_coins_keeps_the_three_apart_and_the_start_button_reports_the_army_and_the_coins_left()
     {
         var store = new CrowdForge.Runtime.Platform.PreferenceStore(dataFolder);
         store.SetString("Data", """{"Game":{"Level":{"Value":2},"Coins":{"Value":300}}}""");
@@ -33,7 +33,9 @@ public sealed class BoardReportTests : IDisposable
         var start = Assert.Single(lines, l => Event(l) == "board_start");
         Assert.Equal(2, start.GetProperty("level").GetInt32());
         var tiers = start.GetProperty("tiers").EnumerateArray().Select(t => t.GetInt32()).Order().ToArray();
-        Assert.Equal([0, 1], tiers);
+
+        // Rivals count units, and the board has room: merging would only shrink the crowd.
+        Assert.Equal([0, 0, 0], tiers);
         Assert.Equal(tiers.Length, start.GetProperty("units").GetInt32());
 
         // Both units cost all 300 coins, and the run starts with the army the board handed over.

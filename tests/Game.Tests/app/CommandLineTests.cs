@@ -30,6 +30,8 @@ public sealed class CommandLineTests
     [InlineData("--rewarded-video", "--rewarded-video needs reward, close, fail or none")]
     [InlineData("--open", "--open needs shop or chests")]
     [InlineData("--open win", "--open needs shop or chests")]
+    [InlineData("--player", "--player needs skilled or casual")]
+    [InlineData("--player expert", "--player needs skilled or casual")]
     public void Malformed_command_lines_are_refused_with_a_reason(string line, string expected)
     {
         var options = CommandLine.Parse(line.Split(' '), Home, out var error, out _);
@@ -80,6 +82,17 @@ public sealed class CommandLineTests
         var options = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), Home, out _, out _)!;
 
         Assert.Equal(expected, options.RewardedVideo);
+    }
+
+    [Theory]
+    [InlineData("", "skilled")]
+    [InlineData("--player skilled", "skilled")]
+    [InlineData("--player casual", "casual")]
+    public void The_bots_play_as_the_player_named_with_a_skilled_one_by_default(string line, string expected)
+    {
+        var options = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), Home, out _, out _)!;
+
+        Assert.Equal(expected, options.Player.Name);
     }
 
     [Theory]
