@@ -9,8 +9,6 @@ namespace Tolvane;
 /// </summary>
 internal static class SaveDataSanitizer
 {
-    private static readonly long MostSeconds = DateTime.MaxValue.Ticks / TimeSpan.TicksPerSecond;
-
     /// <summary>Mends the saved game in place; what was mended, one line a value (none for a saved game in order).</summary>
     /// <param name="catalogue">The unit catalogue the slot tiers must exist in; without one, or with an empty one, only the lower bound is checked.</param>
     public static IReadOnlyList<string> Mend(SaveLoadData data, GameResources? catalogue)
@@ -53,7 +51,7 @@ internal static class SaveDataSanitizer
     /// <summary>Seconds no date can hold count as no time at all: the earliest date, 0.</summary>
     private static void MendTime(string name, StoredValue<long> seconds, List<string> mends)
     {
-        if (seconds.Value is < 0 || seconds.Value > MostSeconds)
+        if (!SavedTime.CanHold(seconds.Value))
         {
             mends.Add($"{name} was {seconds.Value}, a time no date can hold; set it to 0");
             seconds.ChangeValueNotEvent(0);

@@ -10,5 +10,8 @@ public static class SavedTime
     /// past the year 9999, as a damaged save may have) counts as no time at all: the earliest date.
     /// </summary>
     public static DateTime ToDateTime(long seconds) =>
-        seconds is < 0 || seconds > MostSeconds ? DateTime.MinValue : new DateTime(seconds * TimeSpan.TicksPerSecond);
+        CanHold(seconds) ? new DateTime(seconds * TimeSpan.TicksPerSecond) : DateTime.MinValue;
+
+    /// <summary>Whether a date can hold <paramref name="seconds"/>: from zero to the end of the year 9999.</summary>
+    public static bool CanHold(long seconds) => seconds is >= 0 && seconds <= MostSeconds;
 }
