@@ -38,6 +38,9 @@ internal static partial class CommandLine
                                 (the reminder's timer starts the game so)
           --open shop|chests    testers: open the skins shop, or the chest room with
                                 three keys, once the first level is up
+          --crash-at-frame N    testers: raise an exception in play at frame N, to
+                                try the crash report (written into the data folder)
+          --version             print the game's version and exit
           --help                show this text
         """;
 
@@ -62,6 +65,8 @@ internal static partial class CommandLine
         var rewardedVideo = RewardedVideoOutcome.Reward;
         var showReminder = false;
         string? open = null;
+        var showVersion = false;
+        int? crashAtFrame = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -98,6 +103,19 @@ internal static partial class CommandLine
                     break;
                 case "--show-reminder":
                     showReminder = true;
+                    break;
+                case "--version":
+                    showVersion = true;
+                    break;
+                case "--crash-at-frame":
+                    var crashFrame = Value();
+                    if (!IsWholeNumber(crashFrame) || !int.TryParse(crashFrame, NumberStyles.None, CultureInfo.InvariantCulture, out var at))
+                    {
+                        error = $"--crash-at-frame needs a whole number from 0 to {int.MaxValue}.";
+                        return null;
+                    }
+
+                    crashAtFrame = at;
                     break;
                 case "--frames":
                     var frameCount = Value();
@@ -229,6 +247,8 @@ internal static partial class CommandLine
             RewardedVideo = rewardedVideo,
             ShowReminder = showReminder,
             Open = open,
+            ShowVersion = showVersion,
+            CrashAtFrame = crashAtFrame,
         };
     }
 
