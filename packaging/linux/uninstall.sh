@@ -12,9 +12,12 @@ case ${1:-} in
   *) echo "Usage: uninstall.sh [--purge]   (--purge also removes the saved progress)" >&2; exit 2 ;;
 esac
 
-# A reminder's timer would start a game that is no longer there.
-if command -v systemctl >/dev/null 2>&1; then
-  systemctl --user stop 'crowdforge-reminder-*.timer' >/dev/null 2>&1 || true
+# A reminder's timer would start a game that is no longer there. The game names its timers
+# after the first eight hex digits of the SHA-256 of its data folder's path, so only the
+# timers of this progress folder are stopped, never those of a test run's folder.
+if command -v systemctl >/dev/null 2>&1 && command -v sha256sum >/dev/null 2>&1; then
+  scope=$(printf '%s' "$progress_folder" | sha256sum | cut -c1-8)
+  systemctl --user stop "crowdforge-reminder-$scope-*.timer" >/dev/null 2>&1 || true
 fi
 
 rm -f "$desktop_entry"
