@@ -41,7 +41,7 @@ internal static class CrashReport
             var text = Text(fault, at, version, Newest(logLines), environment);
             var stem = Path.Combine(dataFolder, $"crash-{at.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}");
             var path = stem + ".txt";
-            for (var counter = 2; File.Exists(path); counter++)
+            for (var counter = 2; Path.Exists(path); counter++)
             {
                 path = $"{stem}-{counter}.txt";
             }
