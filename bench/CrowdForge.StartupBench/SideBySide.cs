@@ -8,14 +8,12 @@ namespace CrowdForge.StartupBench;
 /// </summary>
 internal static class SideBySide
 {
-    public static void Run(string publishedFolder, int launches, double designedDelay, string dataRoot)
+    /// <param name="publishedFolders">Folders of published builds, each a row named by its folder.</param>
+    public static void Run(IReadOnlyList<string> publishedFolders, int launches, double designedDelay, string dataRoot)
     {
         var appBuilds = Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(ColdStart.GamePath)))!;
-        var games = new List<(string Name, string Program)>
-        {
-            ("published build", ColdStart.Executable(publishedFolder, "CrowdForge")),
-            ("`dotnet run -c Release` build", ColdStart.GamePath),
-        };
+        var games = publishedFolders.Select(folder => (Name: $"published: {Path.GetFileName(Path.TrimEndingDirectorySeparator(folder))}", Program: ColdStart.Executable(folder, "CrowdForge"))).ToList();
+        games.Add(("`dotnet run -c Release` build", ColdStart.GamePath));
         var debug = ColdStart.Executable(Path.Combine(appBuilds, "Debug", Path.GetFileName(Path.GetDirectoryName(ColdStart.GamePath))!), "CrowdForge");
         if (File.Exists(debug))
         {
