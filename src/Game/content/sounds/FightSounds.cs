@@ -5,19 +5,36 @@ namespace Tolvane.Content.Sounds;
 
 internal static class FightSounds
 {
+    /// <summary>The takes of a death and of a punch: where the pitch starts and falls to, and the grain of the noise.</summary>
+    private static readonly (float From, float To, int Seed)[] DeathTakes = [(520f, 140f, 1), (610f, 175f, 2), (455f, 120f, 4)];
+
+    private static readonly (float From, float To, int Seed)[] PunchTakes = [(160f, 55f, 3), (178f, 62f, 6), (146f, 50f, 8)];
+
+    public static int DeathTakeCount => DeathTakes.Length;
+
+    public static int PunchTakeCount => PunchTakes.Length;
+
     /// <summary>A unit is gone: a tiny falling pop, kept quiet because whole crowds die at once.</summary>
-    public static AudioClip DeathPop(string name) => new SoundSketch()
-        .Add(new Tone(Waveform.Sine, 520f, 0.07f) { GlideTo = 140f, Envelope = Envelope.Hit(0.07f) })
-        .Add(new Tone(Waveform.Noise, 22050f, 0.03f) { Envelope = Envelope.Hit(0.03f), LowPass = 2500f, Volume = 0.3f })
-        .Normalise(0.55f)
-        .ToClip(name);
+    public static AudioClip DeathPop(string name, int take)
+    {
+        var (from, to, seed) = DeathTakes[take];
+        return new SoundSketch()
+            .Add(new Tone(Waveform.Sine, from, 0.07f) { GlideTo = to, Envelope = Envelope.Hit(0.07f) })
+            .Add(new Tone(Waveform.Noise, 22050f, 0.03f) { Envelope = Envelope.Hit(0.03f), LowPass = 2500f, Volume = 0.3f, Seed = seed })
+            .Normalise(0.55f)
+            .ToClip(name);
+    }
 
     /// <summary>A punch in the duel: a low thump with a snap on top.</summary>
-    public static AudioClip Punch(string name) => new SoundSketch()
-        .Add(new Tone(Waveform.Sine, 160f, 0.14f) { GlideTo = 55f, Envelope = Envelope.Hit(0.14f) })
-        .Add(new Tone(Waveform.Noise, 22050f, 0.04f) { Envelope = Envelope.Hit(0.04f), LowPass = 3500f, Volume = 0.6f, Seed = 3 })
-        .Normalise(0.85f)
-        .ToClip(name);
+    public static AudioClip Punch(string name, int take)
+    {
+        var (from, to, seed) = PunchTakes[take];
+        return new SoundSketch()
+            .Add(new Tone(Waveform.Sine, from, 0.14f) { GlideTo = to, Envelope = Envelope.Hit(0.14f) })
+            .Add(new Tone(Waveform.Noise, 22050f, 0.04f) { Envelope = Envelope.Hit(0.04f), LowPass = 3500f, Volume = 0.6f, Seed = seed })
+            .Normalise(0.85f)
+            .ToClip(name);
+    }
 
     /// <summary>The last punch: a heavier thump and crash that ring out in an echo, with a bright ting.</summary>
     public static AudioClip FinalPunch(string name) => new SoundSketch()
