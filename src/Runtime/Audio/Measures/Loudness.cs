@@ -74,25 +74,26 @@ public static class Loudness
     {
         private double x1, x2, y1, y2;
 
+        /// <summary>The head's presence lift; at 48 kHz these are the standard's own coefficients.</summary>
         public static Biquad HighShelf(int rate, double frequency, double gainDb, double q)
         {
-            var a = Math.Pow(10, gainDb / 40);
-            var (cos, alpha) = Angles(rate, frequency, q);
-            var root = 2 * Math.Sqrt(a) * alpha;
-            var a0 = (a + 1) - ((a - 1) * cos) + root;
+            var k = Math.Tan(Math.PI * frequency / rate);
+            var high = Math.Pow(10, gainDb / 20);
+            var band = Math.Pow(high, 0.4996667741545416);
+            var a0 = 1 + (k / q) + (k * k);
             return new Biquad(
-                a * ((a + 1) + ((a - 1) * cos) + root) / a0,
-                -2 * a * ((a - 1) + ((a + 1) * cos)) / a0,
-                a * ((a + 1) + ((a - 1) * cos) - root) / a0,
-                2 * ((a - 1) - ((a + 1) * cos)) / a0,
-                ((a + 1) - ((a - 1) * cos) - root) / a0);
+                (high + (band * k / q) + (k * k)) / a0,
+                2 * ((k * k) - high) / a0,
+                (high - (band * k / q) + (k * k)) / a0,
+                2 * ((k * k) - 1) / a0,
+                (1 - (k / q) + (k * k)) / a0);
         }
 
         public static Biquad HighPass(int rate, double frequency, double q)
         {
-            var (cos, alpha) = Angles(rate, frequency, q);
-            var a0 = 1 + alpha;
-            return new Biquad((1 + cos) / 2 / a0, -(1 + cos) / a0, (1 + cos) / 2 / a0, -2 * cos / a0, (1 - alpha) / a0);
+            var k = Math.Tan(Math.PI * frequency / rate);
+            var a0 = 1 + (k / q) + (k * k);
+            return new Biquad(1, -2, 1, 2 * ((k * k) - 1) / a0, (1 - (k / q) + (k * k)) / a0);
         }
 
         public double Next(double x)
@@ -100,12 +101,6 @@ public static class Loudness
             var y = (b0 * x) + (b1 * x1) + (b2 * x2) - (a1 * y1) - (a2 * y2);
             (x2, x1, y2, y1) = (x1, x, y1, y);
             return y;
-        }
-
-        private static (double Cos, double Alpha) Angles(int rate, double frequency, double q)
-        {
-            var w = 2 * Math.PI * frequency / rate;
-            return (Math.Cos(w), Math.Sin(w) / (2 * q));
         }
     }
 }
