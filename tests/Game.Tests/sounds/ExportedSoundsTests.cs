@@ -47,6 +47,9 @@ public sealed class ExportedSoundsTests(ExportedSounds export) : IClassFixture<E
     /// <summary>A peak this close to full scale (−0.2 dBFS) has clipped or is about to.</summary>
     private const float FullScale = 0.977f;
 
+    /// <summary>A lasting offset from zero larger than this thumps as the sound starts and ends.</summary>
+    private const float LargestOffset = 0.01f;
+
     /// <summary>A jump from or to silence larger than this (−40 dBFS) is heard as a click.</summary>
     private const float ClickStep = 0.01f;
 
@@ -60,7 +63,7 @@ public sealed class ExportedSoundsTests(ExportedSounds export) : IClassFixture<E
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void An_exported_sound_is_audible_unclipped_without_clicks_as_long_and_as_loud_as_meant(string file)
+    public void An_exported_sound_is_audible_unclipped_centred_without_clicks_as_long_and_as_loud_as_meant(string file)
     {
         var sound = SoundSheet.All.Single(s => s.FileName == file);
         var (samples, channels, rate) = export.Read(file);
@@ -69,6 +72,7 @@ public sealed class ExportedSoundsTests(ExportedSounds export) : IClassFixture<E
         Assert.Equal((1, AudioSystem.SampleRate), (channels, rate));
         Assert.True(SampleMeasures.Rms(samples) > SilenceFloor, $"{file} is all but silent");
         Assert.True(SampleMeasures.Peak(samples) < FullScale, $"{file} peaks at {SampleMeasures.Peak(samples):0.000}, at full scale");
+        Assert.True(MathF.Abs(SampleMeasures.Offset(samples)) < LargestOffset, $"{file} sits {SampleMeasures.Offset(samples):0.000} off zero");
         if (sound.Loops)
         {
             Assert.True(
@@ -121,5 +125,6 @@ public sealed class ExportedSoundsTests(ExportedSounds export) : IClassFixture<E
         Assert.Equal(20 * AudioSystem.SampleRate * 2, samples.Length);
         Assert.True(SampleMeasures.Rms(samples) > SilenceFloor, "the mix is all but silent");
         Assert.True(SampleMeasures.Peak(samples) < FullScale, $"the mix peaks at {SampleMeasures.Peak(samples):0.000}, at full scale");
+        Assert.True(MathF.Abs(SampleMeasures.Offset(samples)) < LargestOffset, $"the mix sits {SampleMeasures.Offset(samples):0.000} off zero");
     }
 }

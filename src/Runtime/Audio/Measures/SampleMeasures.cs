@@ -1,6 +1,6 @@
 namespace CrowdForge.Runtime.Audio.Measures;
 
-/// <summary>The plain measures of a run of samples: peak, RMS, and the steps a click is made of.</summary>
+/// <summary>The plain measures of a run of samples: peak, RMS, offset, and the steps a click is made of.</summary>
 public static class SampleMeasures
 {
     public static float Peak(ReadOnlySpan<float> samples)
@@ -23,6 +23,18 @@ public static class SampleMeasures
         }
 
         return samples.Length == 0 ? 0f : (float)Math.Sqrt(sum / samples.Length);
+    }
+
+    /// <summary>The mean level: a wave is centred on zero, and a lasting offset is a thump as it comes and goes.</summary>
+    public static float Offset(ReadOnlySpan<float> samples)
+    {
+        var sum = 0.0;
+        foreach (var sample in samples)
+        {
+            sum += sample;
+        }
+
+        return samples.Length == 0 ? 0f : (float)(sum / samples.Length);
     }
 
     /// <summary>The jump from silence to the first sample or from the last one back to silence, whichever is larger.</summary>
