@@ -11,7 +11,8 @@ namespace CrowdForge.App;
 /// Writes every sound the game plays as a 16-bit WAV at the mixer's rate, then the mix of a
 /// typical run: the bot plays the first level in a world of its own (a fresh saved game that is
 /// thrown away after) and the last 20 seconds up to the end of its win are kept, as the mixer
-/// made them. Prints each file's length, peak, RMS and loudness as a table.
+/// made them. Prints each file's length, peak, RMS and loudness as a table. Exits 2 when the
+/// folder cannot be made, 1 when the bot did not win.
 /// </summary>
 internal static class SoundExport
 {
@@ -28,7 +29,17 @@ internal static class SoundExport
     public static int Run(AppOptions options, TextWriter table)
     {
         var folder = options.ExportSounds!;
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Like a data folder that cannot be made, a folder to write to that cannot be is the command line's fault.
+            Console.Error.WriteLine($"CrowdForge: --export-sounds {folder} cannot be made: {e.Message}");
+            return 2;
+        }
+
         table.WriteLine("| file | length s | peak dBFS | RMS dBFS | loudness LUFS |");
         table.WriteLine("|---|---:|---:|---:|---:|");
         foreach (var sound in SoundSheet.All)

@@ -1,3 +1,4 @@
+using CrowdForge.Game.Tests.app;
 using CrowdForge.Runtime.Audio;
 using CrowdForge.Runtime.Audio.Measures;
 using Tolvane.Content.Sounds;
@@ -126,5 +127,22 @@ public sealed class ExportedSoundsTests(ExportedSounds export) : IClassFixture<E
         Assert.True(SampleMeasures.Rms(samples) > SilenceFloor, "the mix is all but silent");
         Assert.True(SampleMeasures.Peak(samples) < FullScale, $"the mix peaks at {SampleMeasures.Peak(samples):0.000}, at full scale");
         Assert.True(MathF.Abs(SampleMeasures.Offset(samples)) < LargestOffset, $"the mix sits {SampleMeasures.Offset(samples):0.000} off zero");
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_is_the_command_lines_fault()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (exit, _, errors) = GameProcess.Run("--export-sounds", Path.Combine(file, "sounds"));
+
+            Assert.Equal(2, exit);
+            Assert.Contains("--export-sounds", errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 }
