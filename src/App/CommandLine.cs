@@ -38,6 +38,9 @@ internal static partial class CommandLine
                                 (the reminder's timer starts the game so)
           --open shop|chests    testers: open the skins shop, or the chest room with
                                 three keys, once the first level is up
+          --export-sounds DIR   write every sound as a 16-bit WAV, and mix.wav, the
+                                last 20 s of the bot's first level up to its win, to
+                                DIR, print their measures and exit
           --help                show this text
         """;
 
@@ -62,6 +65,7 @@ internal static partial class CommandLine
         var rewardedVideo = RewardedVideoOutcome.Reward;
         var showReminder = false;
         string? open = null;
+        string? exportSounds = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -188,6 +192,15 @@ internal static partial class CommandLine
                     }
 
                     break;
+                case "--export-sounds":
+                    exportSounds = Value();
+                    if (string.IsNullOrWhiteSpace(exportSounds))
+                    {
+                        error = "--export-sounds needs a folder.";
+                        return null;
+                    }
+
+                    break;
                 case "--set":
                     var pair = Value();
                     var match = pair is null ? null : SetPattern().Match(pair);
@@ -229,6 +242,7 @@ internal static partial class CommandLine
             RewardedVideo = rewardedVideo,
             ShowReminder = showReminder,
             Open = open,
+            ExportSounds = exportSounds,
         };
     }
 
