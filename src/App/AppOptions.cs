@@ -47,6 +47,9 @@ internal sealed record AppOptions
     /// <summary>Show the due daily reminder on the desktop and exit; what the reminder's timer runs.</summary>
     public bool ShowReminder { get; init; }
 
+    /// <summary>Write every sound and a mix of a typical run to this folder and exit; null plays the game.</summary>
+    public string? ExportSounds { get; init; }
+
     /// <summary>Print the version and exit.</summary>
     public bool ShowVersion { get; init; }
 

@@ -42,6 +42,11 @@ try
         return 0;
     }
 
+    if (options.ExportSounds is not null)
+    {
+        return SoundExport.Run(options, standardOutput);
+    }
+
     // A data folder that cannot be used is the command line's fault, as is a malformed value.
     if (!DataFolder.TryPrepare(options.DataFolder))
     {
