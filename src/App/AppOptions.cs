@@ -50,6 +50,12 @@ internal sealed record AppOptions
     /// <summary>Write every sound and a mix of a typical run to this folder and exit; null plays the game.</summary>
     public string? ExportSounds { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Testers: raise an exception in play at this frame, to see what a crash leaves behind; null never.</summary>
+    public int? CrashAtFrame { get; init; }
+
     /// <summary>Testers: the screen to open once the first level is up ("shop" or "chests"), or null.</summary>
     public string? Open { get; init; }
 }

@@ -41,6 +41,9 @@ internal static partial class CommandLine
           --export-sounds DIR   write every sound as a 16-bit WAV, and mix.wav, the
                                 last 20 s of the bot's first level up to its win, to
                                 DIR, print their measures and exit
+          --crash-at-frame N    testers: raise an exception in play at frame N, to
+                                try the crash report (written into the data folder)
+          --version             print the game's version and exit
           --help                show this text
         """;
 
@@ -66,6 +69,8 @@ internal static partial class CommandLine
         var showReminder = false;
         string? open = null;
         string? exportSounds = null;
+        var showVersion = false;
+        int? crashAtFrame = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -102,6 +107,19 @@ internal static partial class CommandLine
                     break;
                 case "--show-reminder":
                     showReminder = true;
+                    break;
+                case "--version":
+                    showVersion = true;
+                    break;
+                case "--crash-at-frame":
+                    var crashFrame = Value();
+                    if (!IsWholeNumber(crashFrame) || !int.TryParse(crashFrame, NumberStyles.None, CultureInfo.InvariantCulture, out var at))
+                    {
+                        error = $"--crash-at-frame needs a whole number from 0 to {int.MaxValue}.";
+                        return null;
+                    }
+
+                    crashAtFrame = at;
                     break;
                 case "--frames":
                     var frameCount = Value();
@@ -243,6 +261,8 @@ internal static partial class CommandLine
             ShowReminder = showReminder,
             Open = open,
             ExportSounds = exportSounds,
+            ShowVersion = showVersion,
+            CrashAtFrame = crashAtFrame,
         };
     }
 

@@ -1,4 +1,5 @@
 using CrowdForge.App;
+using CrowdForge.Runtime.Rendering;
 using Tolvane.Content;
 using Tolvane.Publisher;
 
@@ -19,6 +20,12 @@ if (options is null)
     Console.Error.WriteLine();
     Console.Error.WriteLine(CommandLine.Usage);
     return 2;
+}
+
+if (options.ShowVersion)
+{
+    standardOutput.WriteLine(AppVersion.Named);
+    return 0;
 }
 
 try
@@ -46,7 +53,9 @@ try
         return 2;
     }
 
-    Brasko.Start(RemoteConfiguration.Load(options.DataFolder, options.Sets));
+    var publisher = Brasko.Start(RemoteConfiguration.Load(options.DataFolder, options.Sets));
+    CrashReport.Watch(options.DataFolder, () => publisher.Log.Lines.Select(static line => $"[{line.Category}] {line.Title}: {line.Message}"));
+    CrashReport.TellIfLastCrashed(options.DataFolder, Console.Error, message => publisher.Log.Add("Crash", message, "CrowdForge", Color.Red));
     return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
 }
 catch (LevelFileException e)
