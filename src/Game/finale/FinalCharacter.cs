@@ -55,6 +55,9 @@ public class FinalCharacter : Character, IFightStepper
     public readonly Notification OnDeathOneToOne = new();
     public readonly Notification OnFightStarted = new();
 
+    /// <summary>A blow landed on the standing boss, with its damage; raised before the health it takes is told.</summary>
+    public readonly Notification<float> OnBlowTaken = new();
+
     public float BaseHP
     {
         get => baseHP;
@@ -156,6 +159,11 @@ public class FinalCharacter : Character, IFightStepper
 
     public override void TakeDamage(float damage)
     {
+        if (damage > 0f && !IsDead)
+        {
+            OnBlowTaken.Raise(damage);
+        }
+
         Life -= damage;
         OnHealthChanged.Raise(Life);
         if (Life <= 0f && !IsDead)
