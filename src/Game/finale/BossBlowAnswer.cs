@@ -7,8 +7,8 @@ namespace Tolvane;
 /// <summary>
 /// How the boss answers a blow, in the frame it lands: its damage rises as a number over its
 /// head, the figure flashes white, and the camera shakes as hard as the blow's share of the boss's
-/// health. The blows of a frame share one sound, one tap of the phone and one shake; the duel
-/// sounds its own blows.
+/// health. The blows of a frame share one sound and one tap of the phone; the duel sounds its own
+/// blows.
 /// </summary>
 public sealed class BossBlowAnswer : Component
 {
@@ -29,8 +29,8 @@ public sealed class BossBlowAnswer : Component
     private MeshRenderer[] parts = [];
     private Color[] tints = [];
     private float flashLeft;
-    private float frameDamage;
     private int blows;
+    private long soundedInFrame = -1;
 
     protected override void Created() => boss = GetComponent<FinalCharacter>();
 
@@ -50,10 +50,23 @@ public sealed class BossBlowAnswer : Component
     private void Boss_OnBlowTaken(float damage)
     {
         blows++;
-        frameDamage += damage;
         flashLeft = flashSeconds;
         Tint(1f);
         ShowNumber(damage);
+        Shake(damage);
+        if (!DVR.ENABLE_SOLO_BOSS_BATTLE && soundedInFrame != World.Clock.FrameCount)
+        {
+            soundedInFrame = World.Clock.FrameCount;
+            HapticFeedback.Light(World, skipInLowQuality: true);
+            global::AudioController.Instance?.PlaySound2D(AudioConstHolder.OneToOnePanch, -1f);
+        }
+    }
+
+    private void Shake(float damage)
+    {
+        // A boss of no full health takes every blow as a whole one.
+        var share = boss is { BaseHP: > 0f } ? Math.Clamp(damage / boss.BaseHP, 0f, 1f) : 1f;
+        CameraShaker.Instance?.Shake(ShakeSeconds, LightestShake + ((HeaviestShake - LightestShake) * share));
     }
 
     protected override void Frame()
@@ -65,24 +78,6 @@ public sealed class BossBlowAnswer : Component
 
         flashLeft -= World.Clock.DeltaTime;
         Tint(flashSeconds > 0f ? MathF.Max(flashLeft, 0f) / flashSeconds : 0f);
-    }
-
-    protected override void LateFrame()
-    {
-        if (frameDamage <= 0f || boss is null)
-        {
-            return;
-        }
-
-        // A boss of no full health takes every blow as a whole one.
-        var share = boss.BaseHP > 0f ? Math.Clamp(frameDamage / boss.BaseHP, 0f, 1f) : 1f;
-        frameDamage = 0f;
-        CameraShaker.Instance?.Shake(ShakeSeconds, LightestShake + ((HeaviestShake - LightestShake) * share));
-        if (!DVR.ENABLE_SOLO_BOSS_BATTLE)
-        {
-            HapticFeedback.Light(World, skipInLowQuality: true);
-            global::AudioController.Instance?.PlaySound2D(AudioConstHolder.OneToOnePanch, -1f);
-        }
     }
 
     private void ShowNumber(float damage)
