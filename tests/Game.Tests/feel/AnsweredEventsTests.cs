@@ -28,7 +28,7 @@ public sealed class AnsweredEventsTests
         ["merge"] = new("""{ "template": "MergeSpot", "position": [0, 0, 12] }""", "LevelBase", Merge, AudioConstHolder.MergeInLevel, HapticStrength.Light),
         ["hazard"] = new("""{ "template": "Barrier", "position": [0, 0, 12] }""", "LevelBase", game => Touch<Hazard>(game), AudioConstHolder.DeathUnit, HapticStrength.Light),
         ["boss blow"] = new(Boss, "BossLevelController", game => Now(game, () => game.World.FindFirst<FinalCharacter>()!.TakeDamage(0.5f)), AudioConstHolder.OneToOnePanch, HapticStrength.Light),
-        ["win"] = new(Boss, "BossLevelController", game => Now(game, () => KillBoss(game)), AudioConstHolder.Win, null),
+        ["win"] = new(Boss, "BossLevelController", Win, AudioConstHolder.Win, null),
         ["loss"] = new("", "LevelBase", game => Now(game, () => game.Crowd.Characters[0].Die(true)), AudioConstHolder.Lose, null),
     };
 
@@ -68,10 +68,15 @@ public sealed class AnsweredEventsTests
         return game.World.Clock.FrameCount;
     }
 
-    private static void KillBoss(CrowdGame game)
+    /// <summary>The boss is felled and the win follows its fall; the frame of the win.</summary>
+    private static long Win(CrowdGame game)
     {
+        long won = -1;
+        MainController.Instance!.OnWin.Add(() => won = game.World.Clock.FrameCount);
         var boss = game.World.FindFirst<FinalCharacter>()!;
         boss.TakeDamage(boss.Life);
+        Assert.True(game.Game.Host.RunUntil(() => won >= 0, 300), "the win never came");
+        return won;
     }
 
     /// <summary>Two units walk into the merge spot and the run goes on until they merge; the frame the merged unit joins.</summary>
