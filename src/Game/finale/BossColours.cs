@@ -71,11 +71,19 @@ public static class BossColours
         return best;
     }
 
-    /// <summary>Paints the boss (and so its thrown body, which copies it) in the colour it takes against the crowd.</summary>
+    /// <summary>
+    /// Paints the boss (and so its thrown body, which copies it) in the colour it takes against the
+    /// crowd; a boss not dressed in one of the boss's colours (a chest) keeps its own.
+    /// </summary>
     public static void KeepApart(FinalCharacter boss, IReadOnlyCollection<Color> crowd)
     {
+        if (Figure.BodyOf(boss.SceneObject) is not { } worn || Array.IndexOf(Choices, worn.tint) < 0)
+        {
+            return;
+        }
+
         var body = Against(crowd);
-        if (Figure.BodyOf(boss.SceneObject)?.tint != body)
+        if (worn.tint != body)
         {
             Figure.Paint(boss.SceneObject, FigureLook.Of(body, 1f));
             boss.GetComponent<BossBlowAnswer>()?.RememberTints();

@@ -37,4 +37,17 @@ public sealed class BossColourTests
         Assert.All(boss.SceneObject.GetComponentsInChildren<CrowdForge.Runtime.Rendering.MeshRenderer>(), part =>
             Assert.True(BossColours.HueApart(part.tint, shown) >= BossColours.LeastHueApart / 2f, $"{part.Name} stays {part.tint}"));
     }
+
+    [Fact]
+    public void A_chest_in_the_bosss_place_keeps_its_own_colours_whatever_the_crowd_wears()
+    {
+        using var game = new CrowdGame(controller: "BossLevelController", trackObjects: """{ "template": "ChestSpot", "position": [0, 0, 27] }""");
+        var chest = game.World.FindFirst<BonusChest>()!;
+        var before = chest.SceneObject.GetComponentsInChildren<CrowdForge.Runtime.Rendering.MeshRenderer>().Select(part => part.tint).ToList();
+        SLS.Data.Game.CurSkinId.Value = Grape;
+
+        game.EndLine.TriggerEntered(game.Crowd.Characters[0].GetComponent<Collider>()!);
+
+        Assert.Equal(before, chest.SceneObject.GetComponentsInChildren<CrowdForge.Runtime.Rendering.MeshRenderer>().Select(part => part.tint));
+    }
 }
