@@ -41,6 +41,25 @@ public static class Figure
         return root;
     }
 
+    /// <summary>The body part of the figure on or under this object, if it has one.</summary>
+    public static MeshRenderer? BodyOf(SceneObject figure) =>
+        figure.GetComponentsInChildren<MeshRenderer>(includeInactive: true).FirstOrDefault(static part => part.Name == BodyName);
+
+    /// <summary>Gives the parts of the figure on or under this object, or of its ragdoll, the colours of the look.</summary>
+    public static void Paint(SceneObject figure, FigureLook look)
+    {
+        foreach (var part in figure.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            part.tint = part.Name switch
+            {
+                BodyName or RagdollBody.HipsName or LeftArmName or RightArmName => look.Body,
+                HeadName => look.Head,
+                LeftLegName or RightLegName => look.Limbs,
+                _ => part.tint,
+            };
+        }
+    }
+
     private static void Assemble(SceneObject root, FigureLook look, Material material)
     {
         root.Node.LocalScale = new Vector3(look.Scale);

@@ -35,6 +35,9 @@ public static class SkinTextures
 
     private static readonly Lazy<(List<Texture?> Textures, Task Painting)> Made = new(Make);
 
+    /// <summary>The cloth colour a skin (1 to 9) lays over a figure's body; any other number leaves it as it is.</summary>
+    public static Color BodyCloth(int skin) => skin >= 1 && skin <= Skins.Length ? Skins[skin - 1].Body : Color.White;
+
     /// <summary>The name of the sprite that shows skin 1 to 9 on the screens.</summary>
     public static string SpriteName(int skin) => $"Skin/{skin}";
 
