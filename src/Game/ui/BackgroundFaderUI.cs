@@ -5,7 +5,7 @@ using CrowdForge.Runtime.UI;
 
 namespace Tolvane;
 
-/// <summary>The dimming backdrop behind a pop-up: each time it is switched on it darkens from clear to a 60 % black over its fade time.</summary>
+/// <summary>The dimming backdrop behind a pop-up: each time it is switched on it darkens from clear to a 60 % black over its fade time, in real time, so it fades over a paused game too.</summary>
 public sealed class BackgroundFaderUI : Component
 {
     private static readonly Color Clear = new(0f, 0f, 0f, 0f);
@@ -30,7 +30,7 @@ public sealed class BackgroundFaderUI : Component
         var progress = 0f;
         while (progress < 1f)
         {
-            progress = m_FadeTime > 0f ? progress + (clock.DeltaTime / m_FadeTime) : 1f;
+            progress = m_FadeTime > 0f ? progress + (clock.RealDeltaTime / m_FadeTime) : 1f;
             background.Color = Color.LerpUnclamped(Clear, Dim, Math.Clamp(progress, 0f, 1f));
             yield return null;
         }

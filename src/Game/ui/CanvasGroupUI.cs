@@ -12,6 +12,9 @@ public class CanvasGroupUI : Component
     public float fadeTime = 0.2f;
     public AlphaGroup? canvasGroup;
 
+    /// <summary>From a <see cref="Show"/> to the next <see cref="Hide"/>; false already while the window fades out.</summary>
+    public bool IsShowing { get; private set; }
+
     public virtual void Show()
     {
         if (canvasGroup is not { } group)
@@ -19,6 +22,7 @@ public class CanvasGroupUI : Component
             return;
         }
 
+        IsShowing = true;
         group.SceneObject.SetActive(true);
         StopAllRoutines();
         Fade(group, 0f, 1f, onEnd: null);
@@ -32,6 +36,7 @@ public class CanvasGroupUI : Component
             return;
         }
 
+        IsShowing = false;
         StopAllRoutines();
         Fade(group, 1f, 0f, () => group.SceneObject.SetActive(false));
     }

@@ -10,7 +10,7 @@ namespace Tolvane;
 /// for a rewarded video: the tier on offer follows the highest tier reached, and the unit is shown
 /// turning on a card that a camera films.
 /// </summary>
-public sealed class OffersController : UIBehaviour
+public sealed class OffersController : UIBehaviour, IEscapeClosable
 {
     public const string RewardPlacement = "GetUnitReward";
 
@@ -37,6 +37,12 @@ public sealed class OffersController : UIBehaviour
     /// cells, because a level can start before the board has rebuilt its units from the save.
     /// </summary>
     public static bool SavedBoardFull() => Array.TrueForAll(SLS.Data.Game.Slots, slot => slot is { Tier: > SlotData.Empty });
+
+    int IEscapeClosable.EscapeOrder => Content.Screens.OffersLayout.SortOrder;
+
+    bool IEscapeClosable.IsOpenForEscape => IsShown;
+
+    void IEscapeClosable.CloseForEscape() => CloseOffer();
 
     public void CheckOffer()
     {

@@ -8,7 +8,7 @@ namespace Tolvane;
 /// 1000 each time) and one for a rewarded video, the VIP skins for three videos each, and the
 /// owned skins to choose from. Every change is saved at once and the screen refreshed.
 /// </summary>
-public sealed class ShopControllerUI : CanvasGroupUI
+public sealed class ShopControllerUI : CanvasGroupUI, IEscapeClosable
 {
     private const int PriceStep = 1000;
 
@@ -37,6 +37,13 @@ public sealed class ShopControllerUI : CanvasGroupUI
     public Text? coinsText;
 
     private static GameData Game => SLS.Data.Game;
+
+    /// <summary>Above the settings corner, on the same canvas.</summary>
+    int IEscapeClosable.EscapeOrder => 1;
+
+    bool IEscapeClosable.IsOpenForEscape => IsShowing;
+
+    void IEscapeClosable.CloseForEscape() => Hide();
 
     public override void Show()
     {
