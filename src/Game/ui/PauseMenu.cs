@@ -8,7 +8,7 @@ namespace Tolvane;
 /// resume, to restart the level, the settings (sound, vibration, reminders, each saying its
 /// state) and to quit. It opens only while a run is under way, from Escape; the bots never press it.
 /// </summary>
-public sealed class PauseMenu : Component, IEscapeClosable
+public sealed class PauseMenu : Component, IEscapeClosable, ICoveringWindow
 {
     public const int SortOrder = 900;
 
@@ -38,6 +38,8 @@ public sealed class PauseMenu : Component, IEscapeClosable
     public bool IsOpen => content is { ActiveSelf: true };
 
     public bool SettingsShown => IsOpen && settingsPage is { ActiveSelf: true };
+
+    bool ICoveringWindow.CoversTheRun => IsOpen;
 
     int IEscapeClosable.EscapeOrder => SortOrder;
 

@@ -10,7 +10,7 @@ namespace Tolvane;
 /// for a rewarded video: the tier on offer follows the highest tier reached, and the unit is shown
 /// turning on a card that a camera films.
 /// </summary>
-public sealed class OffersController : UIBehaviour, IEscapeClosable
+public sealed class OffersController : UIBehaviour, IEscapeClosable, ICoveringWindow
 {
     public const string RewardPlacement = "GetUnitReward";
 
@@ -37,6 +37,8 @@ public sealed class OffersController : UIBehaviour, IEscapeClosable
     /// cells, because a level can start before the board has rebuilt its units from the save.
     /// </summary>
     public static bool SavedBoardFull() => Array.TrueForAll(SLS.Data.Game.Slots, slot => slot is { Tier: > SlotData.Empty });
+
+    bool ICoveringWindow.CoversTheRun => IsShown;
 
     int IEscapeClosable.EscapeOrder => Content.Screens.OffersLayout.SortOrder;
 
