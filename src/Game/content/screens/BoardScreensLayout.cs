@@ -35,6 +35,7 @@ internal static class BoardScreensLayout
         // Takes every press until the card is closed, so the board beneath keeps still.
         var backdrop = UiKit.Panel("Backdrop", content.Node, Middle, Middle, Vector2.Zero, Vector2.Zero, ScreenPalette.Backdrop, 0f);
         backdrop.GetComponent<UiRect>()!.Stretch();
+        backdrop.SceneObject.AddComponent<BackgroundFaderUI>();
         var card = Card(content.Node, "unlock_unit_title", out var picture);
         screen.m_CloseButton = TextButton("Close", card.Node, Bottom, new Vector2(0f, 60f), new Vector2(520f, 140f), ScreenPalette.Green, ScreenPalette.DarkGreen, "unlock_unit_close", out _);
         screen.m_UnlockUnitCameraHolder = PictureStudio.Stage("Unlock unit studio", UnlockStage, out var film);
@@ -65,6 +66,7 @@ internal static class BoardScreensLayout
         var ui = Layer("MergeTutorialUI", canvas.Node);
         var backdrop = UiKit.Panel("Backdrop", ui.Node, Middle, Middle, Vector2.Zero, Vector2.Zero, ScreenPalette.Backdrop, 0f);
         backdrop.GetComponent<UiRect>()!.Stretch();
+        backdrop.SceneObject.AddComponent<BackgroundFaderUI>();
         var window = Card(ui.Node, "merge_tutorial_title", out var picture);
         Localized(UiKit.Label("Body", window.Node, "", 40f, bold: false, ScreenPalette.Ink), "merge_tutorial_body").Placed(Top, new Vector2(0f, -820f), new Vector2(800f, 120f));
         var hands = new[] { Hand(picture.Node, -150f), Hand(picture.Node, 150f) };

@@ -26,6 +26,7 @@ internal static class OffersLayout
         var offers = root.AddComponent<OffersController>();
         var content = Layer("Content", root.Node);
         content.AddComponent<Image>().Color = ScreenPalette.Backdrop;
+        content.AddComponent<BackgroundFaderUI>();
         offers.m_Content = content;
 
         var card = BoardScreensLayout.Card(content.Node, "offer_title", out var picture);

@@ -21,7 +21,7 @@ internal static class PauseMenuLayout
     {
         var canvas = UiKit.Canvas("PauseCanvas", PauseMenu.SortOrder);
         var content = Layer("Content", canvas.Node);
-        content.AddComponent<Image>().Color = Color.Clear;
+        content.AddComponent<Image>().Color = ScreenPalette.Backdrop;
         content.AddComponent<BackgroundFaderUI>();
 
         var card = UiKit.Panel("Card", content.Node, Middle, Middle, Vector2.Zero, new Vector2(820f, 1000f), ScreenPalette.Paper, 64f).Shadowed(18f, 0.4f);

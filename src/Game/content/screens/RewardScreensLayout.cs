@@ -127,6 +127,7 @@ internal static class RewardScreensLayout
     {
         var content = Layer("Content", root);
         content.AddComponent<Image>().Color = ScreenPalette.Backdrop;
+        content.AddComponent<BackgroundFaderUI>();
         return content;
     }
 

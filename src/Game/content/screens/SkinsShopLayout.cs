@@ -34,6 +34,7 @@ internal static class SkinsShopLayout
         var content = Layer("Content", root.Node);
         shop.canvasGroup = content.AddComponent<AlphaGroup>();
         content.AddComponent<Image>().Color = ScreenPalette.Backdrop;
+        content.AddComponent<BackgroundFaderUI>();
 
         var card = UiKit.Panel("Shop card", content.Node, Middle, Middle, new Vector2(0f, -30f), new Vector2(980f, 1500f), ScreenPalette.Paper, 48f).Shadowed(16f, 0.4f);
         Localized(UiKit.Label("Shop title", card.Node, "", 86f, bold: true, ScreenPalette.Ink), "skins_title").Placed(Top, new Vector2(0f, -50f), new Vector2(600f, 110f));
