@@ -37,6 +37,7 @@ internal static class BoardScreensLayout
         backdrop.GetComponent<UiRect>()!.Stretch();
         backdrop.SceneObject.AddComponent<BackgroundFaderUI>();
         var card = Card(content.Node, "unlock_unit_title", out var picture);
+        (screen.unitName, screen.unitStats) = UnitLines(card);
         screen.m_CloseButton = TextButton("Close", card.Node, Bottom, new Vector2(0f, 60f), new Vector2(520f, 140f), ScreenPalette.Green, ScreenPalette.DarkGreen, "unlock_unit_close", out _);
         screen.m_UnlockUnitCameraHolder = PictureStudio.Stage("Unlock unit studio", UnlockStage, out var film);
         picture.picture = film;
@@ -113,6 +114,14 @@ internal static class BoardScreensLayout
     }
 
     /// <summary>A white card in the middle of the screen: a title and a picture a camera films.</summary>
+    /// <summary>The unit's name and, under it, its tier and strength, in the band under a card's picture.</summary>
+    internal static (Text Name, Text Stats) UnitLines(Image card)
+    {
+        var name = UiKit.Label("Unit name", card.Node, "", 64f, bold: true, ScreenPalette.Ink).Placed(Top, new Vector2(0f, -805f), new Vector2(800f, 76f));
+        var stats = UiKit.Label("Unit stats", card.Node, "", 44f, bold: true, ScreenPalette.Muted).Placed(Top, new Vector2(0f, -885f), new Vector2(800f, 56f));
+        return (name, stats);
+    }
+
     internal static Image Card(Node parent, string titleKey, out Image picture)
     {
         var card = UiKit.Panel("Window", parent, Middle, Middle, new Vector2(0f, 40f), CardSize, Color.White, 56f).Shadowed(16f, 0.4f);

@@ -21,6 +21,8 @@ public sealed class OffersController : UIBehaviour, IEscapeClosable, ICoveringWi
     public SceneObject? unlockCharacterCameraContainer;
     public int myLevel;
     public SceneObject? currentCharacter;
+    public Text? unitName;
+    public Text? unitStats;
 
     /// <summary>The tier offered to a player whose highest tier is <paramref name="tier"/>; past the table the last offer stands.</summary>
     public static int OfferedTier(int tier, int previousOffer) => tier switch
@@ -83,6 +85,7 @@ public sealed class OffersController : UIBehaviour, IEscapeClosable, ICoveringWi
         // One model at a time, so an offer shown again never leaves the last one behind.
         currentCharacter?.Destroy();
         currentCharacter = FilmedModel.Show(playerCharacterLevels[tier], unlockCharacterCameraContainer);
+        UnitCardText.Write(tier, unitName, unitStats);
         Show();
     }
 
