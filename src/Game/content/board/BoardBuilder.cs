@@ -17,7 +17,8 @@ public static class BoardBuilder
     private const float TileSize = 1.8f;
     private const float InsetSize = 1.5f;
     private static readonly Material TileMaterial = new("Merge slot") { Color = new Color(1f, 1f, 1f, 0.9f), Blend = SurfaceBlend.Transparent };
-    private static readonly Material InsetMaterial = new("Merge slot inset") { Color = new Color(0.12f, 0.25f, 0.55f, 0.5f), Blend = SurfaceBlend.Transparent };
+    // Drawn after the tile it lies on, or the see-through tile would wash it out whenever the tiles came first.
+    private static readonly Material InsetMaterial = new("Merge slot inset") { Color = new Color(0.12f, 0.25f, 0.55f, 0.5f), Blend = SurfaceBlend.Transparent, DrawOrder = 1 };
 
     public static StartCells Build()
     {
