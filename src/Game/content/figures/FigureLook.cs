@@ -10,9 +10,15 @@ public enum FigureTeam
     Boss,
 }
 
-/// <summary>The colours of a figure's parts and its size (1 for a first-tier figure about one unit tall).</summary>
+/// <summary>
+/// The colours of a figure's parts and its size (1 for a first-tier figure about one unit tall),
+/// and the crest on its head that grows with the tier, so tiers differ by more than size and shade.
+/// </summary>
 public readonly record struct FigureLook(Color Body, Color Head, Color Limbs, float Scale)
 {
+    /// <summary>The points of the crest on the head: none on a first-tier figure, one more a tier.</summary>
+    public int Crest { get; init; }
+
     private static readonly Color[] PlayerColors =
     [
         new(0.24f, 0.58f, 1f),
@@ -48,6 +54,9 @@ public readonly record struct FigureLook(Color Body, Color Head, Color Limbs, fl
             _ => new Color(0.55f, 0.16f, 0.5f),
         };
         var scale = team == FigureTeam.Boss ? 3f : 1f + (0.16f * (tier - 1));
-        return new FigureLook(body, Color.Lerp(body, Color.White, 0.45f), Color.Lerp(body, Color.Black, 0.22f), scale);
+        return new FigureLook(body, Color.Lerp(body, Color.White, 0.45f), Color.Lerp(body, Color.Black, 0.22f), scale)
+        {
+            Crest = team == FigureTeam.Boss ? 0 : tier - 1,
+        };
     }
 }
