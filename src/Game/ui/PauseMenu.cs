@@ -187,7 +187,7 @@ public sealed class PauseMenu : Component, IEscapeClosable, ICoveringWindow
         var reminders = NotificationsController.Instance;
         if (reminders is { RemindersAvailable: false, RemindersOn: false })
         {
-            remindersCaption?.SetText(LocalizationManager.TextOf("settings_reminders_unavailable"));
+            remindersCaption?.SetText(LocalizationManager.TextOf("settings_reminders_unavailable_short"));
         }
         else
         {

@@ -14,6 +14,9 @@ namespace Tolvane.Content.Screens;
 internal static class PauseMenuLayout
 {
     private static readonly Vector2 ButtonSize = new(640f, 130f);
+
+    // A switch's caption carries its state too ("VIBRATION: OFF"), so it is set smaller than a plain one.
+    private const float SwitchCaptionSize = 44f;
     private static readonly Color Blue = new(0.22f, 0.5f, 0.95f);
     private static readonly Color DarkBlue = new(0.08f, 0.2f, 0.5f);
 
@@ -39,19 +42,19 @@ internal static class PauseMenuLayout
 
         var page = Layer("Settings page", card.Node);
         Localized(UiKit.Label("Title", page.Node, "", 84f, bold: true, ScreenPalette.Ink), "pause_settings").Placed(Top, new Vector2(0f, -110f), new Vector2(760f, 120f));
-        menu.soundButton = Row(page, "Sound", 0, Blue, DarkBlue, "settings_sound", out menu.soundCaption);
-        menu.vibrationButton = Row(page, "Vibration", 1, Blue, DarkBlue, "settings_vibration", out menu.vibrationCaption);
-        menu.remindersButton = Row(page, "Reminders", 2, Blue, DarkBlue, "settings_reminders", out menu.remindersCaption);
+        menu.soundButton = Row(page, "Sound", 0, Blue, DarkBlue, "settings_sound", out menu.soundCaption, SwitchCaptionSize);
+        menu.vibrationButton = Row(page, "Vibration", 1, Blue, DarkBlue, "settings_vibration", out menu.vibrationCaption, SwitchCaptionSize);
+        menu.remindersButton = Row(page, "Reminders", 2, Blue, DarkBlue, "settings_reminders", out menu.remindersCaption, SwitchCaptionSize);
         menu.backButton = Row(page, "Back", 3, ScreenPalette.Muted, ScreenPalette.Ink, "pause_back", out _);
         menu.settingsPage = page;
         page.SetActive(false);
         return menu;
     }
 
-    private static Button Row(SceneObject page, string name, int row, Color face, Color edge, string key, out Text? caption)
+    private static Button Row(SceneObject page, string name, int row, Color face, Color edge, string key, out Text? caption, float captionSize = 56f)
     {
         var button = TextButton(name, page.Node, Top, new Vector2(0f, -300f - (row * 170f)), ButtonSize, face, edge, key, out var label);
-        label.fontSize = 56f;
+        label.fontSize = captionSize;
         caption = label;
         return button;
     }
