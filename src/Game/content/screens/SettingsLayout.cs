@@ -25,9 +25,9 @@ internal static class SettingsLayout
         var relay = press.SceneObject.AddComponent<PressRelay>();
         relay.button = gear;
 
-        settings.soundButton = Switch("Sound", corner.Node, -300f, "settings_sound", settings.labels, out var soundIcon);
-        settings.vibrationButton = Switch("Vibration", corner.Node, -440f, "settings_vibration", settings.labels, out var vibrationIcon);
-        settings.notificationsButton = Switch("Reminders", corner.Node, -580f, "settings_reminders", settings.labels, out var notificationsIcon);
+        settings.soundButton = Switch("Sound", corner.Node, -370f, "settings_sound", settings.labels, out var soundIcon);
+        settings.vibrationButton = Switch("Vibration", corner.Node, -510f, "settings_vibration", settings.labels, out var vibrationIcon);
+        settings.notificationsButton = Switch("Reminders", corner.Node, -650f, "settings_reminders", settings.labels, out var notificationsIcon);
         settings.remindersUnavailableNote = UnavailableNote(corner.Node);
         settings.notifications = notificationsIcon;
         settings.notificationsOn = IconSprites.RemindersOn;
@@ -66,7 +66,7 @@ internal static class SettingsLayout
     /// <summary>The note beside the bell that reminders cannot be scheduled here; hidden until the bell is pressed.</summary>
     private static Image UnavailableNote(Node corner)
     {
-        var pill = UiKit.Panel("Reminders unavailable", corner, TopLeft, TopLeft, new Vector2(40f, -710f), new Vector2(620f, 80f), ScreenPalette.Alert, 40f);
+        var pill = UiKit.Panel("Reminders unavailable", corner, TopLeft, TopLeft, new Vector2(40f, -780f), new Vector2(620f, 80f), ScreenPalette.Alert, 40f);
         pill.raycastTarget = false;
         Localized(UiKit.Label("Reminders unavailable text", pill.Node, "", 34f, bold: true, Color.White), "settings_reminders_unavailable").raycastTarget = false;
         pill.SceneObject.SetActive(false);
