@@ -33,6 +33,9 @@ public sealed class CrowdCounterUI : Component
 
     internal IReadOnlyList<Character> Units => m_Units;
 
+    /// <summary>Whether the badge is up over the crowd.</summary>
+    public bool IsShowing => m_Content is { ActiveInHierarchy: true };
+
     protected override void Started()
     {
         if (DVR.ENABLE_SOLO_BOSS_BATTLE)

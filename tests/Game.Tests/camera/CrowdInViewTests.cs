@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using CrowdForge.Game.Tests.Support;
+using CrowdForge.Runtime;
+using CrowdForge.Runtime.Hosts;
+using CrowdForge.Runtime.Rendering;
+using Tolvane;
+using Tolvane.Content;
+
+namespace CrowdForge.Game.Tests.camera;
+
+/// <summary>
+/// Every shipped level played by the bots on the window's screen: from the first touch to the
+/// level's end, each frame, every unit of the crowd and the crowd's count stand inside the picture.
+/// </summary>
+public sealed class CrowdInViewTests
+{
+    private static readonly ScreenSize Window = new(540, 960);
+
+    /// <summary>Each level of the shipped list, by its number; read from the list, so a new list is covered as it stands.</summary>
+    public static TheoryData<int> ShippedLevels()
+    {
+        using var list = JsonDocument.Parse(File.ReadAllText(Path.Combine(LevelBuildList.DefaultFolder, "levels.json")));
+        var levels = new TheoryData<int>();
+        for (var level = 1; level <= list.RootElement.GetProperty("levels").GetArrayLength(); level++)
+        {
+            levels.Add(level);
+        }
+
+        return levels;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void The_camera_keeps_every_unit_and_the_count_in_view_all_level_long(int level)
+    {
+        using var game = new GameHost(LevelBuildList.DefaultFolder, savedDocument: "{\"Game\":{\"Level\":{\"Value\":" + level.ToString(CultureInfo.InvariantCulture) + "}}}");
+        game.World.Screen = Window;
+        AutoplayBot.Attach();
+        AutoplayBoard.Attach();
+        AutoplayDuel.Attach();
+        AutoplayOffers.Attach();
+        AutoplayRateUs.Attach();
+        Assert.Equal(level, game.StepUntilLevelLoaded());
+        var ended = false;
+        MainController.Instance!.OnWin.Add(() => ended = true);
+        MainController.Instance!.OnGameEnd.Add(() => ended = true);
+        var started = false;
+        MainController.Instance!.OnStart.Add(() => started = true);
+
+        var worst = new List<string>();
+        for (var frame = 0; frame < 60 * 240 && !ended; frame++)
+        {
+            game.Step();
+            if (started && Camera.Main is { } camera && GroupManager.Instance is { } crowd)
+            {
+                LookFor(camera, crowd, frame, worst);
+            }
+        }
+
+        Assert.True(ended, $"level {level} did not end within four minutes: {game.World.Clock.FrameCount} {started} {GroupManager.Instance?.Characters.Count} {GroupManager.Instance?.FolowTransform?.Position}");
+        Assert.True(worst.Count == 0, $"level {level}: out of view in {worst.Count} frames, first {string.Join("; ", worst.Take(6))}");
+    }
+
+    private static void LookFor(Camera camera, GroupManager crowd, int frame, List<string> outOfView)
+    {
+        var size = camera.PixelSize;
+        var missing = 0;
+        var example = Vector3.Zero;
+        foreach (var unit in crowd.Characters)
+        {
+            // Feet and head: a unit half off the bottom of the picture is not in view.
+            var feet = unit.Node.Position;
+            var head = feet + new Vector3(0f, unit.Node.LocalScale.Y, 0f);
+            if (!Inside(camera.WorldToScreenPoint(feet), size) || !Inside(camera.WorldToScreenPoint(head), size))
+            {
+                missing++;
+                example = unit.Node.Position;
+            }
+        }
+
+        var counter = crowd.GetComponentInChildren<CrowdCounterUI>();
+        var counterOut = false;
+        if (counter is { m_Content.ActiveInHierarchy: true })
+        {
+            counterOut = !Inside(camera.WorldToScreenPoint(counter.Node.Position), size);
+        }
+
+        if (missing > 0 || counterOut)
+        {
+            outOfView.Add(FormattableString.Invariant($"frame {frame}: {missing}/{crowd.Characters.Count} units (one at {example}){(counterOut ? ", the count" : "")}"));
+        }
+    }
+
+    private static bool Inside(Vector3 seen, ScreenSize size) =>
+        seen.Z > 0f && seen.X >= 0f && seen.X <= size.Width && seen.Y >= 0f && seen.Y <= size.Height;
+}
