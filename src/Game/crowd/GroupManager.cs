@@ -9,8 +9,8 @@ namespace Tolvane;
 
 /// <summary>
 /// The player's crowd: its units, in the order they joined, and the invisible point they chase.
-/// The point runs forward by itself and slides with the finger; the units' agents are pointed at
-/// it twenty times a second and their avoidance spreads them into a loose blob around it.
+/// The point runs forward by itself and slides with the finger; twenty times a second each
+/// unit's agent is pointed at its own place in a packed round blob around it (<see cref="CrowdShape"/>).
 /// </summary>
 public sealed class GroupManager : SceneSingletons<GroupManager>
 {
@@ -32,6 +32,7 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
     private Routine? changeCharacterWay;
     private bool isMoving;
     private bool isFirstMove;
+    private readonly CrowdShape shape = new();
 
     public readonly Notification OnRemoveLastCharacter = new();
     public readonly Notification<Character> OnAddCharacter = new();
@@ -61,6 +62,7 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
         }
 
         characters.Add(character);
+        shape.Join(character);
         OnAddCharacter.Raise(character);
     }
 
@@ -68,6 +70,7 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
     {
         character.OnDeath.Remove(Remove);
         characters.Remove(character);
+        shape.Leave(character);
         OnRemoveCharacter.Raise(character);
         if (characters.Count == 0)
         {
@@ -182,9 +185,10 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
     private IEnumerator ChangeCharacterWay()
     {
         var wait = new WaitGameSeconds(RetargetSeconds);
+        var navigation = NavigationWorld.For(World);
         while (characters.Count > 0)
         {
-            var target = folowTransform?.Position ?? Node.Position;
+            shape.Arrange(folowTransform?.Position ?? Node.Position, speed, navigation);
             foreach (var character in characters)
             {
                 var agent = character.NavigationAgent;
@@ -193,10 +197,13 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
                     continue;
                 }
 
-                agent.speed = System.Numerics.Vector3.DistanceSquared(character.Node.Position, target) > CatchUpDistanceSquared ? speed * CatchUpFactor : speed;
+                // Behind is measured from the unit's own place: a unit on the rim of a big crowd
+                // is far from the follow point without lagging at all.
+                var place = shape.PlaceOf(character);
+                agent.speed = System.Numerics.Vector3.DistanceSquared(character.Node.Position, place) > CatchUpDistanceSquared ? speed * CatchUpFactor : speed;
                 if (agent.Enabled)
                 {
-                    agent.SetDestination(target);
+                    agent.SetDestination(place);
                 }
             }
 

@@ -17,6 +17,7 @@ namespace CrowdForge.Game.Tests.camera;
 public sealed class CrowdInViewTests
 {
     private static readonly ScreenSize Window = new(540, 960);
+    private const int Coins = 6000;
 
     /// <summary>Each level of the shipped list, by its number; read from the list, so a new list is covered as it stands.</summary>
     public static TheoryData<int> ShippedLevels()
@@ -35,7 +36,9 @@ public sealed class CrowdInViewTests
     [MemberData(nameof(ShippedLevels))]
     public void The_camera_keeps_every_unit_and_the_count_in_view_all_level_long(int level)
     {
-        using var game = new GameHost(LevelBuildList.DefaultFolder, savedDocument: "{\"Game\":{\"Level\":{\"Value\":" + level.ToString(CultureInfo.InvariantCulture) + "}}}");
+        // Coins enough for the board bot to fill the board, so the gates make crowds of a hundred and more.
+        var saved = FormattableString.Invariant($"{{\"Game\":{{\"Level\":{{\"Value\":{level}}},\"Coins\":{{\"Value\":{Coins}}}}}}}");
+        using var game = new GameHost(LevelBuildList.DefaultFolder, savedDocument: saved);
         game.World.Screen = Window;
         AutoplayBot.Attach();
         AutoplayBoard.Attach();
@@ -50,16 +53,19 @@ public sealed class CrowdInViewTests
         MainController.Instance!.OnStart.Add(() => started = true);
 
         var worst = new List<string>();
+        var largest = 0;
         for (var frame = 0; frame < 60 * 240 && !ended; frame++)
         {
             game.Step();
             if (started && Camera.Main is { } camera && GroupManager.Instance is { } crowd)
             {
                 LookFor(camera, crowd, frame, worst);
+                largest = Math.Max(largest, crowd.Characters.Count);
             }
         }
 
-        Assert.True(ended, $"level {level} did not end within four minutes: {game.World.Clock.FrameCount} {started} {GroupManager.Instance?.Characters.Count} {GroupManager.Instance?.FolowTransform?.Position}");
+        Assert.True(ended, $"level {level} did not end within four minutes");
+        Assert.True(largest > 1, $"level {level} ran with a lone unit");
         Assert.True(worst.Count == 0, $"level {level}: out of view in {worst.Count} frames, first {string.Join("; ", worst.Take(6))}");
     }
 
