@@ -7,12 +7,14 @@ using CrowdForge.Runtime.Hosts;
 using CrowdForge.Runtime.Rendering;
 using Tolvane;
 using Tolvane.Content;
+using Tolvane.Obstacles;
 
 namespace CrowdForge.Game.Tests.camera;
 
 /// <summary>
 /// Every shipped level played by the bots on the window's screen: from the first touch to the
-/// level's end, each frame, every unit of the crowd and the crowd's count stand inside the picture.
+/// level's end, each frame, every unit of the crowd and the crowd's count stand inside the picture,
+/// and the count is never drawn over a rival group's count or a boss.
 /// </summary>
 public sealed class CrowdInViewTests
 {
@@ -53,13 +55,16 @@ public sealed class CrowdInViewTests
         MainController.Instance!.OnStart.Add(() => started = true);
 
         var worst = new List<string>();
+        var covering = new List<string>();
         var largest = 0;
+        var rivalCounts = game.World.FindAll<OponentGroup>().Select(rival => rival.canvasUI?.GetComponent<WorldText>()).OfType<WorldText>().ToList();
         for (var frame = 0; frame < 60 * 240 && !ended; frame++)
         {
             game.Step();
             if (started && Camera.Main is { } camera && GroupManager.Instance is { } crowd)
             {
                 LookFor(camera, crowd, frame, worst);
+                LookOver(camera, crowd, rivalCounts, game.World.FindAll<FinalCharacter>(), frame, covering);
                 largest = Math.Max(largest, crowd.Characters.Count);
             }
         }
@@ -67,6 +72,7 @@ public sealed class CrowdInViewTests
         Assert.True(ended, $"level {level} did not end within four minutes");
         Assert.True(largest > 1, $"level {level} ran with a lone unit");
         Assert.True(worst.Count == 0, $"level {level}: out of view in {worst.Count} frames, first {string.Join("; ", worst.Take(6))}");
+        Assert.True(covering.Count == 0, $"level {level}: the count covered something in {covering.Count} frames, first {string.Join("; ", covering.Take(6))}");
     }
 
     private static void LookFor(Camera camera, GroupManager crowd, int frame, List<string> outOfView)
@@ -98,6 +104,42 @@ public sealed class CrowdInViewTests
             outOfView.Add(FormattableString.Invariant($"frame {frame}: {missing}/{crowd.Characters.Count} units (one at {example}){(counterOut ? ", the count" : "")}"));
         }
     }
+
+    private static void LookOver(Camera camera, GroupManager crowd, List<WorldText> rivalCounts, List<FinalCharacter> bosses, int frame, List<string> covering)
+    {
+        if (crowd.GetComponentInChildren<CrowdCounterUI>() is not { IsShowing: true } counter)
+        {
+            return;
+        }
+
+        var count = camera.WorldToScreenPoint(counter.Node.Position);
+        foreach (var label in rivalCounts)
+        {
+            if (!label.SceneObject.IsDestroyed && label.SceneObject.ActiveInHierarchy)
+            {
+                var half = (camera.Node.Right * (label.size * 0.3f * label.text.Length)) + (camera.Node.Up * (label.size / 2f));
+                if (Within(count, camera.WorldToScreenPoint(label.Node.Position - half), camera.WorldToScreenPoint(label.Node.Position + half)))
+                {
+                    covering.Add(FormattableString.Invariant($"frame {frame}: over the rivals' {label.text}"));
+                }
+            }
+        }
+
+        foreach (var boss in bosses)
+        {
+            var height = boss.Node.LocalScale.Y;
+            var side = camera.Node.Right * (height * 0.3f);
+            if (!boss.SceneObject.IsDestroyed && boss.SceneObject.ActiveInHierarchy
+                && Within(count, camera.WorldToScreenPoint(boss.Node.Position - side), camera.WorldToScreenPoint(boss.Node.Position + new Vector3(0f, height, 0f) + side)))
+            {
+                covering.Add(FormattableString.Invariant($"frame {frame}: over the boss, the count at {counter.Node.Position}"));
+            }
+        }
+    }
+
+    private static bool Within(Vector3 point, Vector3 corner, Vector3 opposite) =>
+        point.X >= MathF.Min(corner.X, opposite.X) && point.X <= MathF.Max(corner.X, opposite.X)
+        && point.Y >= MathF.Min(corner.Y, opposite.Y) && point.Y <= MathF.Max(corner.Y, opposite.Y);
 
     private static bool Inside(Vector3 seen, ScreenSize size) =>
         seen.Z > 0f && seen.X >= 0f && seen.X <= size.Width && seen.Y >= 0f && seen.Y <= size.Height;
