@@ -50,6 +50,9 @@ public sealed class CameraController : SceneSingletons<CameraController>
 
     public CameraPoint? CurrentCameraPoint => m_CurrentCameraPoint;
 
+    /// <summary>The rig's own camera, found once; asking the scene for the main camera every frame would cost a walk through it.</summary>
+    public Camera? Camera => camera ??= GetComponentInChildren<Camera>();
+
     /// <summary>Wires the scene's views; the rig's builder calls it.</summary>
     internal void SetUp(CameraPoint[] points, Vector2 heightOffset)
     {
@@ -95,7 +98,7 @@ public sealed class CameraController : SceneSingletons<CameraController>
             targetPosition.Z + point.possitionOffset.Z);
         var fixedRotation = EulerAngles.ToQuaternion(point.rotationOffset);
         var crowd = CrowdToFrame();
-        var camera = this.camera ??= GetComponentInChildren<Camera>();
+        var camera = Camera;
         if (crowd is not null && camera is not null && !point.lockOnTarget)
         {
             desired -= Vector3.Transform(Vector3.UnitZ, fixedRotation) * CrowdFraming.BackOff(desired, fixedRotation, camera, crowd, framedCounter);

@@ -22,8 +22,11 @@ internal static class CrowdFraming
         var tanHalfWidth = tanHalfHeight * camera.Aspect;
         var toView = Quaternion.Conjugate(rotation);
         var needed = 0f;
-        foreach (var unit in crowd.Characters)
+        // By index: a read-only list's enumerator would be garbage every frame.
+        var units = crowd.Characters;
+        for (var i = 0; i < units.Count; i++)
         {
+            var unit = units[i];
             if (unit.SceneObject.IsDestroyed)
             {
                 continue;

@@ -19,9 +19,6 @@ internal sealed class CrowdShape
     /// <summary>The golden angle, in radians: each place this far round from the last fills the disc evenly.</summary>
     private const float GoldenAngle = 2.39996323f;
 
-    /// <summary>Seconds of running the places lie ahead of the follow point, so units in place keep their pace instead of braking onto it.</summary>
-    private const float LeadSeconds = 0.1f;
-
     /// <summary>The thinnest the disc is squeezed: a crowd never runs in single file.</summary>
     private const float LeastSqueeze = 0.2f;
 
@@ -36,7 +33,6 @@ internal sealed class CrowdShape
     private Vector3 centre;
     private float squeeze = 1f;
     private float spacing = Spacing;
-    private float lead;
 
     public int Count => order.Count;
 
@@ -70,7 +66,7 @@ internal sealed class CrowdShape
     /// Lays the disc out around the follow point for this pass: its spacing from the units'
     /// sizes, its squeeze and its middle from the walkable area there.
     /// </summary>
-    public void Arrange(Vector3 follow, float speed, NavigationWorld navigation)
+    public void Arrange(Vector3 follow, NavigationWorld navigation)
     {
         var scale = 0f;
         foreach (var unit in order)
@@ -79,7 +75,6 @@ internal sealed class CrowdShape
         }
 
         spacing = Spacing * (order.Count > 0 ? scale / order.Count : 1f);
-        lead = speed * LeadSeconds;
         var radius = Radius;
         var (left, right) = WalkableSpan(follow, radius + EdgeReach, navigation);
         var room = MathF.Max((right - left) / 2f - (spacing * 0.5f), 0f);
@@ -90,20 +85,20 @@ internal sealed class CrowdShape
         centre = follow with { X = lowest > highest ? (left + right) / 2f : MathF.Max(lowest, MathF.Min(follow.X, highest)) };
     }
 
-    /// <summary>The outermost place's distance from the middle before any squeeze.</summary>
-    public float Radius => spacing * MathF.Sqrt(MathF.Max(order.Count - 0.5f, 0.5f));
+    /// <summary>The outermost place's distance from the middle before any squeeze; the first place is the middle itself.</summary>
+    public float Radius => spacing * MathF.Sqrt(MathF.Max(order.Count - 1, 0));
 
     /// <summary>Where a unit of the crowd runs to in this pass: its place, or the middle for one that is not in the shape.</summary>
     public Vector3 PlaceOf(Character unit)
     {
         if (!places.TryGetValue(unit, out var place))
         {
-            return centre + new Vector3(0f, 0f, lead);
+            return centre;
         }
 
-        var distance = spacing * MathF.Sqrt(place + 0.5f);
+        var distance = spacing * MathF.Sqrt(place);
         var angle = place * GoldenAngle;
-        return centre + new Vector3(MathF.Cos(angle) * distance * squeeze, 0f, (MathF.Sin(angle) * distance / squeeze) + lead);
+        return centre + new Vector3(MathF.Cos(angle) * distance * squeeze, 0f, MathF.Sin(angle) * distance / squeeze);
     }
 
     /// <summary>

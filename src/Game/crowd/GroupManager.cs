@@ -33,6 +33,8 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
     private bool isMoving;
     private bool isFirstMove;
     private readonly CrowdShape shape = new();
+    private bool wasSteering;
+    private NavigationWorld? navigation;
 
     public readonly Notification OnRemoveLastCharacter = new();
     public readonly Notification<Character> OnAddCharacter = new();
@@ -156,7 +158,7 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
 
     protected override void Started()
     {
-        var navigation = NavigationWorld.For(World);
+        navigation = NavigationWorld.For(World);
         navigation.AvoidancePredictionTime = avoidancePredictionTime;
         navigation.PathfindingIterationsPerFrame = pathfindingIterationsPerFrame;
         switch (DVR.GAME_SENSETIVE)
@@ -180,34 +182,51 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
         var dx = playerInput?.MouseDelta.X ?? 0f;
         var deltaTime = World.Clock.DeltaTime;
         folowTransform.Position += (folowTransform.Right * (dx * sideSpeed * deltaTime)) + (folowTransform.Forward * (speed * deltaTime));
+
+        // A drag that begins is answered at once, not at the next of the twenty passes a second:
+        // the units turn in the very next frame, so the finger feels the crowd.
+        var steering = dx != 0f;
+        if (steering && !wasSteering && changeCharacterWay is not null)
+        {
+            Retarget();
+        }
+
+        wasSteering = steering;
     }
 
     private IEnumerator ChangeCharacterWay()
     {
         var wait = new WaitGameSeconds(RetargetSeconds);
-        var navigation = NavigationWorld.For(World);
         while (characters.Count > 0)
         {
-            shape.Arrange(folowTransform?.Position ?? Node.Position, speed, navigation);
-            foreach (var character in characters)
-            {
-                var agent = character.NavigationAgent;
-                if (agent is null)
-                {
-                    continue;
-                }
+            Retarget();
+            yield return wait;
+        }
+    }
 
-                // Behind is measured from the unit's own place: a unit on the rim of a big crowd
-                // is far from the follow point without lagging at all.
-                var place = shape.PlaceOf(character);
-                agent.speed = System.Numerics.Vector3.DistanceSquared(character.Node.Position, place) > CatchUpDistanceSquared ? speed * CatchUpFactor : speed;
-                if (agent.Enabled)
-                {
-                    agent.SetDestination(place);
-                }
+    /// <summary>One pass: every unit is pointed at its place in the crowd's shape around the follow point.</summary>
+    private void Retarget()
+    {
+        // Looked up once: asking the world for its navigation walks its systems with garbage each time.
+        navigation ??= NavigationWorld.For(World);
+        var target = folowTransform?.Position ?? Node.Position;
+        shape.Arrange(target, navigation);
+        foreach (var character in characters)
+        {
+            var agent = character.NavigationAgent;
+            if (agent is null)
+            {
+                continue;
             }
 
-            yield return wait;
+            // Far from the follow point is behind; a unit on the rim of a big crowd that is not
+            // behind just reaches its place sooner and brakes there.
+            var place = shape.PlaceOf(character);
+            agent.speed = System.Numerics.Vector3.DistanceSquared(character.Node.Position, target) > CatchUpDistanceSquared ? speed * CatchUpFactor : speed;
+            if (agent.Enabled)
+            {
+                agent.SetDestination(place);
+            }
         }
     }
 

@@ -102,7 +102,7 @@ public sealed class CrowdCounterUI : Component
         // Over the front row it reads as the crowd's own; where that would cover a rival's count
         // or a boss (the crowd closing in on them), it drops behind the crowd, as far as it must.
         var height = m_PursuitTarget.Position.Y;
-        var place = Camera.Main is { } camera ? ClearPlace(camera, centre.X, height, front, back) : 0;
+        var place = CameraController.Instance?.Camera is { } camera ? ClearPlace(camera, centre.X, height, front, back) : 0;
         if (place >= heldPlace || World.Clock.Time >= heldUntil)
         {
             if (place > heldPlace)
