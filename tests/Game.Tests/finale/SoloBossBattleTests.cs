@@ -171,13 +171,6 @@ public sealed class SoloBossBattleTests
         duel.OnBossLanded.Add(landings.Add);
         var (wins, losses) = SoloGame.CountEnds();
 
-        // A champion of a few units outlives the boss for sure; a lone unit's duel is a race
-        // decided by a frame's difference in the taps.
-        for (var i = 0; i < 3; i++)
-        {
-            game.Join(0, game.Follow.Position + new Vector3(0.5f * (i - 1), 0f, -0.5f));
-        }
-
         game.Tap();
         Assert.True(game.Game.Host.RunUntil(() => wins() + losses() > 0, FinaleFrames + (int)(60 * BossLevelController_SolloBattle.LandingBoundSeconds)), "the level never ended");
         game.Step(120);
