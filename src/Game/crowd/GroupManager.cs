@@ -17,9 +17,6 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
     private const float RetargetSeconds = 0.05f;
     private const float CatchUpDistanceSquared = 5f;
     private const float CatchUpFactor = 1.1f;
-
-    /// <summary>How far short of its place along the run a unit may be before it counts as behind.</summary>
-    private const float PlaceLag = 0.5f;
     private const float RunOutSeconds = 5f;
 
     public Node? groupContainer;
@@ -213,7 +210,6 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
         // Looked up once: asking the world for its navigation walks its systems with garbage each time.
         navigation ??= NavigationWorld.For(World);
         var target = folowTransform?.Position ?? Node.Position;
-        var forward = folowTransform?.Forward ?? Node.Forward;
         shape.Arrange(target, navigation);
         foreach (var character in characters)
         {
@@ -223,15 +219,10 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
                 continue;
             }
 
-            // Behind is far from the follow point, or short of its own place along the run: at the
-            // crowd's own pace a unit never closes on a place ahead of it, and the blob would
-            // stay as long as the crowd came in. A unit on the rim that is not behind just
-            // reaches its place sooner and brakes there.
+            // Far from the follow point is behind; a unit on the rim of a big crowd that is not
+            // behind just reaches its place sooner and brakes there.
             var place = shape.PlaceOf(character);
-            var position = character.Node.Position;
-            var behind = System.Numerics.Vector3.DistanceSquared(position, target) > CatchUpDistanceSquared
-                || System.Numerics.Vector3.Dot(place - position, forward) > PlaceLag;
-            agent.speed = behind ? speed * CatchUpFactor : speed;
+            agent.speed = System.Numerics.Vector3.DistanceSquared(character.Node.Position, target) > CatchUpDistanceSquared ? speed * CatchUpFactor : speed;
             if (agent.Enabled)
             {
                 agent.SetDestination(place);
