@@ -17,6 +17,8 @@ internal sealed class GameLaunch : IDisposable
         errors = process.StandardError.ReadToEndAsync();
     }
 
+    private const string QuickTierUpVariable = "DOTNET_TC_CallCountingDelayMs";
+
     /// <summary>The dotnet host this program runs on, which runs the game too.</summary>
     public static string Host => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 
@@ -32,6 +34,12 @@ internal sealed class GameLaunch : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+
+        // The runtime puts off optimising a method until no new ones have been compiled for a
+        // tenth of a second, which never happens in a game's first level: that level ran twice
+        // as long as the next in unoptimised code, and a soak round is mostly a first level.
+        // Optimising at once changes nothing the game does, only how soon its code is fast.
+        start.Environment[QuickTierUpVariable] = "0";
         start.ArgumentList.Add(assembly);
         foreach (var arg in args)
         {
