@@ -17,8 +17,6 @@ internal sealed class GameLaunch : IDisposable
         errors = process.StandardError.ReadToEndAsync();
     }
 
-    private const string QuickTierUpVariable = "DOTNET_TC_CallCountingDelayMs";
-
     /// <summary>The dotnet host this program runs on, which runs the game too.</summary>
     public static string Host => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 
@@ -35,11 +33,15 @@ internal sealed class GameLaunch : IDisposable
             UseShellExecute = false,
         };
 
-        // The runtime puts off optimising a method until no new ones have been compiled for a
-        // tenth of a second, which never happens in a game's first level: that level ran twice
-        // as long as the next in unoptimised code, and a soak round is mostly a first level.
-        // Optimising at once changes nothing the game does, only how soon its code is fast.
-        start.Environment[QuickTierUpVariable] = "0";
+        // A soak round is mostly a game's first level in a new process, and there the runtime's
+        // defaults spend more than they save: it puts off optimising a method until no new one
+        // has been compiled for a tenth of a second, which never happens in a first level (that
+        // level ran twice as long as the next, in unoptimised code), and it then optimises every
+        // method called 30 times, most of which never run enough to pay for it. Optimising at
+        // once, and only what is called a thousand times, changes nothing the game does, only
+        // how soon its code is fast and how much processor time that costs.
+        start.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
+        start.Environment["DOTNET_TC_CallCountThreshold"] = "1000";
         start.ArgumentList.Add(assembly);
         foreach (var arg in args)
         {
