@@ -38,6 +38,10 @@ internal static partial class CommandLine
                                 (the reminder's timer starts the game so)
           --open shop|chests    testers: open the skins shop, or the chest room with
                                 three keys, once the first level is up
+          --gallery DIR         testers, window only: picture every screen, card and
+                                heads-up state in English and Spanish at 540 x 960 and
+                                1080 x 1920 into DIR, each with a layout file, and an
+                                index.html that shows them side by side; then exit
           --help                show this text
         """;
 
@@ -62,6 +66,7 @@ internal static partial class CommandLine
         var rewardedVideo = RewardedVideoOutcome.Reward;
         var showReminder = false;
         string? open = null;
+        string? gallery = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -188,6 +193,15 @@ internal static partial class CommandLine
                     }
 
                     break;
+                case "--gallery":
+                    gallery = Value();
+                    if (string.IsNullOrWhiteSpace(gallery))
+                    {
+                        error = "--gallery needs a folder.";
+                        return null;
+                    }
+
+                    break;
                 case "--set":
                     var pair = Value();
                     var match = pair is null ? null : SetPattern().Match(pair);
@@ -205,9 +219,9 @@ internal static partial class CommandLine
             }
         }
 
-        if (headless && (screenshot is not null || showcase))
+        if (headless && (screenshot is not null || showcase || gallery is not null))
         {
-            error = "--screenshot and --showcase need the window; leave out --headless.";
+            error = "--screenshot, --showcase and --gallery need the window; leave out --headless.";
             return null;
         }
 
@@ -229,6 +243,7 @@ internal static partial class CommandLine
             RewardedVideo = rewardedVideo,
             ShowReminder = showReminder,
             Open = open,
+            Gallery = gallery,
         };
     }
 
