@@ -17,7 +17,7 @@ internal static class GalleryRunner
     public static readonly (int Width, int Height)[] Sizes = [(540, 960), (1080, 1920)];
 
     /// <summary>A long step keeps the tour short; what it pictures has settled by then.</summary>
-    private const float FrameStep = 1f / 30f;
+    private const float FrameStep = 1f / 15f;
 
     public static int Run(AppOptions options, string folder)
     {

@@ -21,7 +21,7 @@ public sealed class GalleryTour : Component
     public static readonly int[] Balances = [7, 420, 250_000];
 
     /// <summary>Game seconds a state is given to settle before its picture.</summary>
-    public float settleSeconds = 1.2f;
+    public float settleSeconds = 0.8f;
 
     /// <summary>Game seconds a state is given to come up at all.</summary>
     public float upSeconds = 8f;

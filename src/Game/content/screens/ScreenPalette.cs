@@ -8,6 +8,9 @@ internal static class ScreenPalette
     /// <summary>The dark see-through blue of the pills over the world.</summary>
     public static readonly Color Glass = new(0.05f, 0.1f, 0.25f, 0.38f);
 
+    /// <summary>The glass's look over the sky, without letting what lies behind show.</summary>
+    public static readonly Color SolidGlass = new(0.36f, 0.45f, 0.6f, 1f);
+
     public static readonly Color Ink = UiKit.Ink;
     public static readonly Color Paper = new(1f, 1f, 1f, 0.96f);
     public static readonly Color Green = new(0.3f, 0.82f, 0.32f);

@@ -11,6 +11,7 @@ namespace Tolvane;
 public sealed class ShopControllerUI : CanvasGroupUI
 {
     private const int PriceStep = 1000;
+    private const string UnlockKey = "skins_unlock";
 
     /// <summary>The nine tile backgrounds, index = skin number - 1.</summary>
     public List<Image> skinsHolder = [];
@@ -67,7 +68,7 @@ public sealed class ShopControllerUI : CanvasGroupUI
         var anyLeft = SkinSlots.Locked(Game, first: 1).Count > 0;
         SetInteractable(simpleSkinButton, anyLeft);
         SetInteractable(vipSkinButton, anyLeft);
-        skinCostText?.SetText("Unlock " + Game.SkinCost.Value.ToString(CultureInfo.InvariantCulture));
+        skinCostText?.SetText(string.Format(CultureInfo.InvariantCulture, LocalizationManager.TextOf(UnlockKey), Game.SkinCost.Value));
         coinsText?.SetText(Game.Coins.Value.ToString(CultureInfo.InvariantCulture));
     }
 
