@@ -75,6 +75,15 @@ public sealed class GalleryTour : Component
             yield return Frames(10);
         }
 
+        if (MainController.Instance?.Offers is { } offers)
+        {
+            game.OfferShowedLevel.Value = 0;
+            offers.CheckOffer();
+            yield return Shot("offer", () => offers.IsShown);
+            offers.closeBtn?.onClick.Raise();
+            yield return Frames(10);
+        }
+
         var shop = World.FindFirst<ShopControllerUI>(includeInactive: true);
         if (shop is not null)
         {
@@ -104,9 +113,13 @@ public sealed class GalleryTour : Component
 
         if (RateUs.Instance is { } rateUs)
         {
+            // The window waits for level ten; the tour plays level three.
+            var least = rateUs.minLevelToShow;
+            rateUs.minLevelToShow = 0;
             rateUs.Show();
             yield return Shot("rate-us", () => rateUs.IsShowing);
             rateUs.Close();
+            rateUs.minLevelToShow = least;
             yield return Frames(20);
         }
 
@@ -183,7 +196,7 @@ public sealed class GalleryTour : Component
         MainController.Instance?.WinLevel();
         var win = World.FindFirst<WinUI>(includeInactive: true);
         yield return Shot("win", () => win?.IsShown == true, settle: 3.8f);
-        if (win?.m_ContinueButton is { } plain)
+        if (win?.m_NoThanksButton is { } plain)
         {
             plain.onClick.Raise();
         }

@@ -94,9 +94,9 @@ internal static class SkinsShopLayout
 
     private static Text CoinsPill(Node card)
     {
-        var pill = UiKit.Panel("Shop coins", card, TopLeft, TopLeft, new Vector2(36f, -40f), new Vector2(250f, 90f), ScreenPalette.Glass, 45f);
+        var pill = UiKit.Panel("Shop coins", card, TopLeft, TopLeft, new Vector2(36f, -40f), new Vector2(290f, 90f), ScreenPalette.Glass, 45f);
         pill.raycastTarget = false;
-        Icon("Shop coin", pill.Node, MetaIconSprites.Coin, new Vector2(70f), Color.White, new Vector2(-80f, 0f));
+        Icon("Shop coin", pill.Node, MetaIconSprites.Coin, new Vector2(70f), Color.White, new Vector2(-100f, 0f));
         return UiKit.Label("Shop coin count", pill.Node, "0", 50f, bold: true, Color.White, TextAlignment.Right).Inset(90f, 28f);
     }
 
