@@ -12,7 +12,7 @@ public sealed class GalleryWindowTests(GalleryWindowTests.Gallery gallery) : ICl
     public static TheoryData<string, string> Cases()
     {
         var cases = new TheoryData<string, string>();
-        foreach (var check in new[] { "text outside its box", "text under another element", "HUD elements overlapping", "button outside the screen" })
+        foreach (var check in new[] { "text outside its box", "text on another element", "HUD elements overlapping", "button outside the screen" })
         {
             foreach (var pass in Passes)
             {
@@ -52,7 +52,7 @@ public sealed class GalleryWindowTests(GalleryWindowTests.Gallery gallery) : ICl
     private IEnumerable<string> Check(string fault, GalleryPicture picture) => fault switch
     {
         "text outside its box" => LayoutChecks.TextOutsideItsBox(picture),
-        "text under another element" => LayoutChecks.TextUnderAnotherElement(picture),
+        "text on another element" => LayoutChecks.TextOnAnotherElement(picture),
         "HUD elements overlapping" => LayoutChecks.HudElementsOverlap(picture),
         "button outside the screen" => LayoutChecks.ButtonOutsideTheScreen(picture),
         "Spanish reading as English" => LayoutChecks.SpanishSaysEnglish(picture, gallery.English(picture)),

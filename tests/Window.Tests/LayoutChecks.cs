@@ -20,18 +20,18 @@ internal static class LayoutChecks
         where !text.Turned && !text.Ink!.Value.Inside(text.Rect, Slack)
         select $"\"{text.Text}\" ({text.Path}) needs {text.Ink} but its box is {text.Rect}";
 
-    public static IEnumerable<string> TextUnderAnotherElement(GalleryPicture picture)
+    /// <summary>A text's letters share no ground with an element of its layer that is not its own background, drawn under it or over it.</summary>
+    public static IEnumerable<string> TextOnAnotherElement(GalleryPicture picture)
     {
-        foreach (var text in Texts(picture).Where(t => t.Order > LastCover(picture)))
+        var layer = LastCover(picture);
+        foreach (var text in Texts(picture).Where(t => t.Order > layer))
         {
             var ink = text.Ink!.Value;
-            foreach (var over in picture.Elements.Skip(text.Order + 1))
+            var other = picture.Elements.FirstOrDefault(e =>
+                e.Order > layer && e != text && e.Alpha > 0.05f && !e.Holds(text) && !text.Holds(e) && Covered(e).Overlap(ink) > TouchArea);
+            if (other is not null)
             {
-                if (over.Alpha > 0.05f && !text.Holds(over) && over.Rect.Overlap(ink) > TouchArea && !IsCover(picture, over))
-                {
-                    yield return $"\"{text.Text}\" ({text.Path}) lies under {over.Path} at {over.Rect}";
-                    break;
-                }
+                yield return $"\"{text.Text}\" ({text.Path}) at {ink} {(other.Order > text.Order ? "lies under" : "is written over")} {other.Path} at {Covered(other)}";
             }
         }
     }
@@ -71,6 +71,9 @@ internal static class LayoutChecks
 
     private static IEnumerable<Drawn> Texts(GalleryPicture picture) =>
         picture.Elements.Where(e => e.Ink is not null && e.Alpha > 0.05f && !string.IsNullOrWhiteSpace(e.Text));
+
+    /// <summary>What an element covers of the screen: a text its letters, anything else its rectangle.</summary>
+    private static Box Covered(Drawn element) => element.Ink ?? element.Rect;
 
     private static Box Extent(Drawn element) => element.Ink is { } ink && ink.Width > 0f ? element.Rect.Union(ink) : element.Rect;
 

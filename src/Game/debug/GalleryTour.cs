@@ -181,7 +181,8 @@ public sealed class GalleryTour : Component
         }
 
         MainController.Instance?.GameOver();
-        yield return Shot("lose", () => World.FindFirst<LoseUI>(includeInactive: true)?.IsShown == true, settle: 3.8f);
+        // Soon after it shows: a unit the running crowd picks up takes the screen away again.
+        yield return Shot("lose", () => World.FindFirst<LoseUI>(includeInactive: true)?.IsShown == true, settle: 0.5f);
         if (World.FindFirst<LoseUI>(includeInactive: true) is { m_TryAgainBtn: { } retry })
         {
             retry.onClick.Raise();
@@ -202,7 +203,8 @@ public sealed class GalleryTour : Component
         }
 
         var mission = World.FindFirst<DailyMission>(includeInactive: true);
-        yield return Shot("daily-mission", () => mission?.canvasGroup?.SceneObject.ActiveSelf == true, settle: 2f);
+        // Faded in and filled, before it moves on to the next level by itself.
+        yield return Shot("daily-mission", () => mission?.canvasGroup is { Alpha: >= 1f, SceneObject.ActiveSelf: true }, settle: 0.6f);
 
         World.RequestQuit();
     }
@@ -218,7 +220,7 @@ public sealed class GalleryTour : Component
 
         if (up is not null && !up())
         {
-            Console.Error.WriteLine($"Gallery: {state} did not come up within {upSeconds} s; it is left out.");
+            RuntimeLog.Warning($"gallery: {state} did not come up within {upSeconds} s; it is left out.");
             yield break;
         }
 

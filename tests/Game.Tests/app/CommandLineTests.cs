@@ -32,6 +32,8 @@ public sealed class CommandLineTests
     [InlineData("--open win", "--open needs shop or chests")]
     [InlineData("--player", "--player needs skilled or casual")]
     [InlineData("--player expert", "--player needs skilled or casual")]
+    [InlineData("--gallery", "--gallery needs a folder")]
+    [InlineData("--headless --gallery shots", "need the window")]
     public void Malformed_command_lines_are_refused_with_a_reason(string line, string expected)
     {
         var options = CommandLine.Parse(line.Split(' '), Home, out var error, out _);
