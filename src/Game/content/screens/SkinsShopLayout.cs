@@ -106,7 +106,7 @@ internal static class SkinsShopLayout
     {
         var background = UiKit.Panel(name, card, Middle, Middle, position, new Vector2(420f, 150f), face, 75f).Shadowed(10f, 0.35f);
         Icon($"{name} icon", background.Node, sprite, new Vector2(90f), Color.White, new Vector2(-140f, 0f));
-        caption = UiKit.Label($"{name} caption", background.Node, "", 48f, bold: true, Color.White).Outlined(edge, 5f).Inset(110f, 20f);
+        caption = UiKit.Label($"{name} caption", background.Node, "", 48f, bold: true, Color.White).Outlined(edge, 5f).Inset(120f, 16f);
         var button = background.SceneObject.AddComponent<Button>();
         button.targetGraphic = background;
         background.SceneObject.AddComponent<ButtonSoundController>();
