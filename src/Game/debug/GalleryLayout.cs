@@ -65,7 +65,7 @@ public static class GalleryLayout
         json.WriteEndObject();
     }
 
-    /// <summary>Where the letters land: the measured block placed in the rectangle as the painter aligns it.</summary>
+    /// <summary>Where the letters land: the measured block placed in the rectangle as the painter aligns it, with the outline around it.</summary>
     private static ScreenRect Ink(Text text, in UiDrawItem item)
     {
         var size = text.PreferredSize * item.PixelScale;
@@ -82,7 +82,9 @@ public static class GalleryLayout
             TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => rect.Bottom - size.Y,
             _ => rect.Top + ((rect.Height - size.Y) / 2f),
         };
-        return new ScreenRect(x, y, size.X, size.Y);
+        // An outline rings the letters; it is ink as much as they are.
+        var ring = text.effect == GraphicEffect.Outline ? MathF.Abs(text.effectDistance.X) * item.PixelScale : 0f;
+        return new ScreenRect(x - ring, y - ring, size.X + (2f * ring), size.Y + (2f * ring));
     }
 
     /// <summary>The name of the heads-up element (a child of the display's content) the node belongs to, or null outside the display.</summary>

@@ -128,7 +128,7 @@ internal static class RewardScreensLayout
     internal static Button VideoButton(string name, Node content, Vector2 position, string key)
     {
         var button = TextButton(name, content, Middle, position, WideButton, ScreenPalette.Green, ScreenPalette.DarkGreen, key, out var caption);
-        caption.Inset(130f, 30f);
+        caption.Inset(150f, 24f);
         Icon($"{name} video", button.Node, BoardIcons.Video, new Vector2(96f, 96f), Color.White, new Vector2(-WideButton.X / 2f + 90f, 0f));
         return button;
     }

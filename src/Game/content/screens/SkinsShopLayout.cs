@@ -50,7 +50,8 @@ internal static class SkinsShopLayout
         }
 
         shop.simpleSkinButton = OfferButton("Buy skin", card.Node, new Vector2(-230f, -560f), ScreenPalette.Green, ScreenPalette.DarkGreen, MetaIconSprites.Coin, out var price);
-        price.fontSize = 50f;
+        // The word and a four-digit price fit beside the coin.
+        price.fontSize = 42f;
         shop.skinCostText = price;
         shop.simpleSkinButton.onClick.Add(shop.BuySkin);
         shop.vipSkinButton = OfferButton("Video skin", card.Node, new Vector2(230f, -560f), VideoFace, VideoEdge, MetaIconSprites.Video, out var free);
