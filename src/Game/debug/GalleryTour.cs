@@ -180,20 +180,6 @@ public sealed class GalleryTour : Component
             yield return Shot($"hud-run-coins-{coins}", settle: 0.1f);
         }
 
-        MainController.Instance?.GameOver();
-        // Soon after it shows: a unit the running crowd picks up takes the screen away again.
-        yield return Shot("lose", () => World.FindFirst<LoseUI>(includeInactive: true)?.IsShown == true, settle: 0.5f);
-        if (World.FindFirst<LoseUI>(includeInactive: true) is { m_TryAgainBtn: { } retry })
-        {
-            retry.onClick.Raise();
-        }
-
-        yield return Until(() => StartCells.Instance is { IsOpen: true });
-        yield return Frames(30);
-        StartCells.Instance?.startButton?.onClick.Raise();
-        yield return Frames(30);
-        yield return TouchScreen();
-        yield return Seconds(1f);
         MainController.Instance?.WinLevel();
         var win = World.FindFirst<WinUI>(includeInactive: true);
         yield return Shot("win", () => win?.IsShown == true, settle: 3.8f);
@@ -203,8 +189,18 @@ public sealed class GalleryTour : Component
         }
 
         var mission = World.FindFirst<DailyMission>(includeInactive: true);
+
         // Faded in and filled, before it moves on to the next level by itself.
         yield return Shot("daily-mission", () => mission?.canvasGroup is { Alpha: >= 1f, SceneObject.ActiveSelf: true }, settle: 0.6f);
+
+        // The next level's run, lost at its start: a unit the crowd picks up on its way would take the screen away again.
+        yield return Until(() => StartCells.Instance is { IsOpen: true });
+        yield return Frames(30);
+        StartCells.Instance?.startButton?.onClick.Raise();
+        yield return Frames(30);
+        yield return TouchScreen();
+        MainController.Instance?.GameOver();
+        yield return Shot("lose", () => World.FindFirst<LoseUI>(includeInactive: true)?.IsShown == true, settle: 0.5f);
 
         World.RequestQuit();
     }

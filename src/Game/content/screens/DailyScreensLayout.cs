@@ -98,7 +98,7 @@ internal static class DailyScreensLayout
         grid.spacing = new Vector2(20f, 30f);
         streak.rewardHandler = tiles.Node;
         streak.rewardTemplate = Tile(root.Node);
-        streak.collectRewardButton = TextButton("Collect day", card.Node, Bottom, new Vector2(0f, 110f), new Vector2(560f, 150f), ScreenPalette.Green, ScreenPalette.DarkGreen, "streak_collect", out _);
+        streak.collectRewardButton = TextButton("Collect day", card.Node, Bottom, new Vector2(0f, 60f), new Vector2(560f, 150f), ScreenPalette.Green, ScreenPalette.DarkGreen, "streak_collect", out _);
         streak.contentAllRewardPanel = days;
 
         var collected = Backdrop(root.Node);

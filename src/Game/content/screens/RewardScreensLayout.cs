@@ -128,6 +128,8 @@ internal static class RewardScreensLayout
     internal static Button VideoButton(string name, Node content, Vector2 position, string key)
     {
         var button = TextButton(name, content, Middle, position, WideButton, ScreenPalette.Green, ScreenPalette.DarkGreen, key, out var caption);
+        // Smaller than a plain button's words: the mark takes the left, and the button pulses.
+        caption.fontSize = WideButton.Y * 0.42f;
         caption.Inset(150f, 24f);
         Icon($"{name} video", button.Node, BoardIcons.Video, new Vector2(96f, 96f), Color.White, new Vector2(-WideButton.X / 2f + 90f, 0f));
         return button;
