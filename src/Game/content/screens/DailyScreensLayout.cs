@@ -66,7 +66,7 @@ internal static class DailyScreensLayout
         var root = Layer("DailyBonus", canvas);
         var bonus = root.AddComponent<DailyBonus>();
 
-        var open = UiKit.Panel("Daily bonus", levelContent, TopLeft, TopLeft, new Vector2(40f, -500f), new Vector2(130f, 130f), ScreenPalette.Glass, 65f);
+        var open = UiKit.Panel("Daily bonus", levelContent, TopLeft, TopLeft, new Vector2(40f, -500f), new Vector2(130f, 130f), ScreenPalette.SolidGlass, 65f);
         Icon("Daily bonus gift", open.Node, RewardIcons.Gift, new Vector2(96f, 96f), Color.White);
         bonus.openButton = Clickable(open);
         open.SceneObject.SetActive(false);

@@ -81,7 +81,7 @@ internal static class RewardScreensLayout
     {
         var holder = Layer("GoldButton", levelContent);
         var offer = holder.AddComponent<GoldButton>();
-        var face = UiKit.Panel("Gold", holder.Node, TopRight, TopRight, new Vector2(-40f, -330f), new Vector2(110f, 110f), ScreenPalette.Glass, 55f);
+        var face = UiKit.Panel("Gold", holder.Node, TopRight, TopRight, new Vector2(-40f, -330f), new Vector2(110f, 110f), ScreenPalette.SolidGlass, 55f);
         Icon("Gold coin", face.Node, BoardIcons.Coin, new Vector2(76f, 76f), Color.White);
         Icon("Gold video", face.Node, BoardIcons.Video, new Vector2(48f, 48f), Color.White, new Vector2(32f, -32f));
         var button = face.SceneObject.AddComponent<Button>();

@@ -119,7 +119,7 @@ internal static class SkinsShopLayout
     {
         var holder = Layer("ShopOpenButton", canvas);
         var opener = holder.AddComponent<ShopOpenButton>();
-        opener.button = IconButton("Skins", holder.Node, TopRight, new Vector2(-40f, -200f), 120f, ScreenPalette.Glass, MetaIconSprites.Shirt, Color.White, out _);
+        opener.button = IconButton("Skins", holder.Node, TopRight, new Vector2(-40f, -200f), 120f, ScreenPalette.SolidGlass, MetaIconSprites.Shirt, Color.White, out _);
         return opener;
     }
 }
