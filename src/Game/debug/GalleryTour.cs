@@ -98,6 +98,7 @@ public sealed class GalleryTour : Component
 
             game.Coins.Value = Balances[^1];
             yield return Shot("shop-rich");
+            shop.SelectSkin(1);
             shop.Hide();
             yield return Frames(20);
         }
