@@ -58,4 +58,7 @@ internal sealed record AppOptions
 
     /// <summary>Testers: the screen to open once the first level is up ("shop" or "chests"), or null.</summary>
     public string? Open { get; init; }
+
+    /// <summary>Testers: picture every screen into this folder and exit, or null.</summary>
+    public string? Gallery { get; init; }
 }

@@ -44,6 +44,10 @@ internal static partial class CommandLine
           --crash-at-frame N    testers: raise an exception in play at frame N, to
                                 try the crash report (written into the data folder)
           --version             print the game's version and exit
+          --gallery DIR         testers, window only: picture every screen, card and
+                                heads-up state in English and Spanish at 540 x 960 and
+                                1080 x 1920 into DIR, each with a layout file, and an
+                                index.html that shows them side by side; then exit
           --help                show this text
         """;
 
@@ -71,6 +75,7 @@ internal static partial class CommandLine
         string? exportSounds = null;
         var showVersion = false;
         int? crashAtFrame = null;
+        string? gallery = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -219,6 +224,15 @@ internal static partial class CommandLine
                     }
 
                     break;
+                case "--gallery":
+                    gallery = Value();
+                    if (string.IsNullOrWhiteSpace(gallery))
+                    {
+                        error = "--gallery needs a folder.";
+                        return null;
+                    }
+
+                    break;
                 case "--set":
                     var pair = Value();
                     var match = pair is null ? null : SetPattern().Match(pair);
@@ -236,9 +250,9 @@ internal static partial class CommandLine
             }
         }
 
-        if (headless && (screenshot is not null || showcase))
+        if (headless && (screenshot is not null || showcase || gallery is not null))
         {
-            error = "--screenshot and --showcase need the window; leave out --headless.";
+            error = "--screenshot, --showcase and --gallery need the window; leave out --headless.";
             return null;
         }
 
@@ -263,6 +277,7 @@ internal static partial class CommandLine
             ExportSounds = exportSounds,
             ShowVersion = showVersion,
             CrashAtFrame = crashAtFrame,
+            Gallery = gallery,
         };
     }
 

@@ -22,7 +22,7 @@ public sealed class SkinsShopTests
             [shop.selectedSprite, .. Enumerable.Repeat(shop.unSelectedSprite, 5), .. Enumerable.Repeat(shop.lockedSprite, 3)],
             shop.skinsHolder.Select(tile => tile.sprite));
         Assert.Equal([true, false, false, false, false, false, false, false, false], shop.shopImages.Select(tile => tile.skinImage!.SceneObject.ActiveSelf));
-        Assert.Equal("Unlock 1000", shop.skinCostText!.text);
+        Assert.Equal("UNLOCK 1000", shop.skinCostText!.text);
         Assert.True(shop.simpleSkinButton!.interactable && shop.vipSkinButton!.interactable);
     }
 
@@ -41,7 +41,7 @@ public sealed class SkinsShopTests
         Assert.Equal(bought, owned.Count);
         Assert.Equal(coinsLeft, Data.Coins.Value);
         Assert.Equal(price, Data.SkinCost.Value);
-        Assert.Equal($"Unlock {price}", shop.skinCostText!.text);
+        Assert.Equal($"UNLOCK {price}", shop.skinCostText!.text);
         var worn = bought == 0 ? 1 : Assert.Single(owned);
         Assert.Equal(worn, Data.CurSkinId.Value);
         Assert.All(owned, skin => Assert.Equal(1, SkinSlots.Cell(Data, skin).Value));

@@ -93,7 +93,7 @@ internal static class RewardScreensLayout
     {
         var holder = Layer("GoldButton", levelContent);
         var offer = holder.AddComponent<GoldButton>();
-        var face = UiKit.Panel("Gold", holder.Node, TopRight, TopRight, new Vector2(-40f, -330f), new Vector2(110f, 110f), ScreenPalette.Glass, 55f);
+        var face = UiKit.Panel("Gold", holder.Node, TopRight, TopRight, new Vector2(-40f, -330f), new Vector2(110f, 110f), ScreenPalette.SolidGlass, 55f);
         Icon("Gold coin", face.Node, BoardIcons.Coin, new Vector2(76f, 76f), Color.White);
         Icon("Gold video", face.Node, BoardIcons.Video, new Vector2(48f, 48f), Color.White, new Vector2(32f, -32f));
         var button = face.SceneObject.AddComponent<Button>();
@@ -141,7 +141,9 @@ internal static class RewardScreensLayout
     internal static Button VideoButton(string name, Node content, Vector2 position, string key)
     {
         var button = TextButton(name, content, Middle, position, WideButton, ScreenPalette.Green, ScreenPalette.DarkGreen, key, out var caption);
-        caption.Inset(130f, 30f);
+        // Smaller than a plain button's words: the mark takes the left, and the button pulses.
+        caption.fontSize = WideButton.Y * 0.42f;
+        caption.Inset(150f, 24f);
         Icon($"{name} video", button.Node, BoardIcons.Video, new Vector2(96f, 96f), Color.White, new Vector2(-WideButton.X / 2f + 90f, 0f));
         return button;
     }

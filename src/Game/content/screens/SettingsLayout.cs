@@ -20,7 +20,7 @@ internal static class SettingsLayout
         var corner = Layer("SettingsUI", canvas);
         var settings = corner.AddComponent<SettingsUI>();
 
-        var gear = IconButton("Settings", corner.Node, TopLeft, new Vector2(40f, -60f), ButtonSize, ScreenPalette.Glass, IconSprites.Settings, Color.White, out _);
+        var gear = IconButton("Settings", corner.Node, TopLeft, new Vector2(40f, -60f), ButtonSize, ScreenPalette.SolidGlass, IconSprites.Settings, Color.White, out _);
         var press = UiKit.Panel("Settings press", gear.Node, Middle, Middle, Vector2.Zero, new Vector2(ButtonSize), Color.Clear, ButtonSize / 2f);
         var relay = press.SceneObject.AddComponent<PressRelay>();
         relay.button = gear;

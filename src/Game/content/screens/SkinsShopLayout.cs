@@ -51,7 +51,8 @@ internal static class SkinsShopLayout
         }
 
         shop.simpleSkinButton = OfferButton("Buy skin", card.Node, new Vector2(-230f, -560f), ScreenPalette.Green, ScreenPalette.DarkGreen, MetaIconSprites.Coin, out var price);
-        price.fontSize = 50f;
+        // The word and a four-digit price fit beside the coin.
+        price.fontSize = 42f;
         shop.skinCostText = price;
         shop.simpleSkinButton.onClick.Add(shop.BuySkin);
         shop.vipSkinButton = OfferButton("Video skin", card.Node, new Vector2(230f, -560f), VideoFace, VideoEdge, MetaIconSprites.Video, out var free);
@@ -118,7 +119,8 @@ internal static class SkinsShopLayout
         var pill = UiKit.Panel("Shop coins", card, TopLeft, TopLeft, new Vector2(36f, -40f), new Vector2(250f, 90f), ScreenPalette.Glass, 45f);
         pill.raycastTarget = false;
         Icon("Shop coin", pill.Node, MetaIconSprites.Coin, new Vector2(70f), Color.White, new Vector2(-80f, 0f));
-        return UiKit.Label("Shop coin count", pill.Node, "0", 50f, bold: true, Color.White, TextAlignment.Right).Inset(90f, 28f);
+        // Small enough for six digits beside the coin, clear of the title.
+        return UiKit.Label("Shop coin count", pill.Node, "0", 42f, bold: true, Color.White, TextAlignment.Right).Inset(90f, 28f);
     }
 
     /// <summary>A wide rounded button with an icon at its left and a caption, that clicks with the game's button sound.</summary>
@@ -126,7 +128,7 @@ internal static class SkinsShopLayout
     {
         var background = UiKit.Panel(name, card, Middle, Middle, position, new Vector2(420f, 150f), face, 75f).Shadowed(10f, 0.35f);
         Icon($"{name} icon", background.Node, sprite, new Vector2(90f), Color.White, new Vector2(-140f, 0f));
-        caption = UiKit.Label($"{name} caption", background.Node, "", 60f, bold: true, Color.White).Outlined(edge, 5f).Inset(110f, 20f);
+        caption = UiKit.Label($"{name} caption", background.Node, "", 48f, bold: true, Color.White).Outlined(edge, 5f).Inset(120f, 16f);
         var button = background.SceneObject.AddComponent<Button>();
         button.targetGraphic = background;
         background.SceneObject.AddComponent<ButtonSoundController>();
@@ -138,7 +140,7 @@ internal static class SkinsShopLayout
     {
         var holder = Layer("ShopOpenButton", canvas);
         var opener = holder.AddComponent<ShopOpenButton>();
-        opener.button = IconButton("Skins", holder.Node, TopRight, new Vector2(-40f, -200f), 120f, ScreenPalette.Glass, MetaIconSprites.Shirt, Color.White, out _);
+        opener.button = IconButton("Skins", holder.Node, TopRight, new Vector2(-40f, -200f), 120f, ScreenPalette.SolidGlass, MetaIconSprites.Shirt, Color.White, out _);
         return opener;
     }
 }

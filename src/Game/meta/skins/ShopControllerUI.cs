@@ -24,6 +24,7 @@ public sealed class ShopControllerUI : CanvasGroupUI, IEscapeClosable
     private const float RevealGrowSeconds = 0.35f;
     private const float RevealSeconds = 2.5f;
     private static readonly Color Refused = new(1f, 0.25f, 0.22f);
+    private const string UnlockKey = "skins_unlock";
 
     /// <summary>The nine tile backgrounds, index = skin number - 1.</summary>
     public List<Image> skinsHolder = [];
@@ -108,7 +109,7 @@ public sealed class ShopControllerUI : CanvasGroupUI, IEscapeClosable
         var anyLeft = SkinSlots.Locked(Game, first: 1).Count > 0;
         SetInteractable(simpleSkinButton, anyLeft);
         SetInteractable(vipSkinButton, anyLeft);
-        skinCostText?.SetText("Unlock " + Game.SkinCost.Value.ToString(CultureInfo.InvariantCulture));
+        skinCostText?.SetText(string.Format(CultureInfo.InvariantCulture, LocalizationManager.TextOf(UnlockKey), Game.SkinCost.Value));
         coinsText?.SetText(Game.Coins.Value.ToString(CultureInfo.InvariantCulture));
     }
 
