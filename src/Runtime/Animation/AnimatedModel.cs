@@ -77,6 +77,7 @@ public abstract class AnimatedModel : Component
     protected override void Activated()
     {
         operations ??= new ModelOperations(SceneObject);
+        operations.Prepare(EventOperations);
         animation = AnimationWorld.For(World);
         animation.Add(this);
     }
@@ -84,6 +85,9 @@ public abstract class AnimatedModel : Component
     protected override void Deactivated() => animation?.Remove(this);
 
     private protected abstract void Advance(float deltaTime);
+
+    /// <summary>The operations this model's clip events call, as far as it knows them now; bound ahead so the first blow of a fight makes no garbage.</summary>
+    private protected virtual IReadOnlyList<string> EventOperations => [];
 
     /// <summary>Something replaced what is playing; events still due from the old clip are dropped.</summary>
     private protected void MarkChanged() => changes++;
