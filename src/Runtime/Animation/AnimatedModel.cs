@@ -37,17 +37,18 @@ public abstract class AnimatedModel : Component
 
     internal void Animate(float deltaTime, Camera? camera, RenderSet<Camera> cameras)
     {
-        if (cullingMode == CullingMode.CullCompletely && camera is not null && !InView(camera, cameras))
-        {
-            return;
-        }
-
         // Sought at the first frame rather than at switch-on, so that parts added just after
-        // the controller are found.
+        // the controller are found; and even off-screen, so that a model first coming into
+        // view in the middle of play makes no garbage then.
         if (!rigSought)
         {
             rigSought = true;
             Rig = UnitRig.Find(Node);
+        }
+
+        if (cullingMode == CullingMode.CullCompletely && camera is not null && !InView(camera, cameras))
+        {
+            return;
         }
 
         Advance(deltaTime);
@@ -77,7 +78,6 @@ public abstract class AnimatedModel : Component
     protected override void Activated()
     {
         operations ??= new ModelOperations(SceneObject);
-        operations.Prepare(EventOperations);
         animation = AnimationWorld.For(World);
         animation.Add(this);
     }
@@ -85,9 +85,6 @@ public abstract class AnimatedModel : Component
     protected override void Deactivated() => animation?.Remove(this);
 
     private protected abstract void Advance(float deltaTime);
-
-    /// <summary>The operations this model's clip events call, as far as it knows them now; bound ahead so the first blow of a fight makes no garbage.</summary>
-    private protected virtual IReadOnlyList<string> EventOperations => [];
 
     /// <summary>Something replaced what is playing; events still due from the old clip are dropped.</summary>
     private protected void MarkChanged() => changes++;

@@ -16,8 +16,6 @@ public sealed class AnimationController : AnimatedModel
     private bool[] consumed = [];
     private LayerState[] layers = [];
 
-    private protected override IReadOnlyList<string> EventOperations => definition?.Compiled.EventOperations ?? [];
-
     /// <summary>Multiplies the speed of every state.</summary>
     public float Speed { get; set; } = 1f;
 

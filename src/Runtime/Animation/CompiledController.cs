@@ -34,12 +34,7 @@ internal sealed class CompiledController
         {
             Layers[i] = new Layer(definition.Layers[i], this);
         }
-
-        EventOperations = Layers.SelectMany(static layer => layer.States).SelectMany(static state => state.Clip.Events).Select(static e => e.Operation).Distinct(StringComparer.Ordinal).ToArray();
     }
-
-    /// <summary>The operations the clips' events call, each once: what a model binds as it is switched on.</summary>
-    public string[] EventOperations { get; }
 
     public ParameterKind[] Kinds { get; }
 

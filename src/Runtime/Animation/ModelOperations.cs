@@ -1,58 +1,29 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using System.Runtime.InteropServices;
 using CrowdForge.Runtime.Scenes;
 
 namespace CrowdForge.Runtime.Animation;
 
 /// <summary>
 /// Calls operations by name on the components of a model, as clip events ask. Each name is
-/// looked up once per model and kept as a delegate; every component of the model with a
-/// parameterless operation of that name takes part. The names a model's clips are known to call
-/// are looked up as it is first switched on (<see cref="Prepare"/>), so the first call makes no
-/// garbage; one the model's components changed under since is looked up again at its first call,
-/// which is what looking it up only then would have found.
+/// looked up once per model, the first time it is called, and kept as a delegate; every
+/// component of the model with a parameterless operation of that name takes part.
 /// </summary>
 internal sealed class ModelOperations(SceneObject model)
 {
     private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> Methods = new();
 
-    private readonly Dictionary<string, Operation> resolved = new(StringComparer.Ordinal);
-    private int preparedVersion;
-    private bool prepared;
-
-    /// <summary>Looks up the names ahead of their first call; once per model.</summary>
-    public void Prepare(IReadOnlyList<string> names)
-    {
-        if (prepared)
-        {
-            return;
-        }
-
-        prepared = true;
-        preparedVersion = model.ComponentsVersion;
-        resolved.EnsureCapacity(names.Count);
-        foreach (var name in names)
-        {
-            resolved.TryAdd(name, new Operation(Resolve(name), Called: false));
-        }
-    }
+    private readonly Dictionary<string, Action?> resolved = new(StringComparer.Ordinal);
 
     public void Call(string operation)
     {
-        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(resolved, operation, out var known);
-        if (!entry.Called)
+        if (!resolved.TryGetValue(operation, out var action))
         {
-            var action = known && model.ComponentsVersion == preparedVersion ? entry.Action : Resolve(operation);
-            if (action is null)
-            {
-                RuntimeLog.Warning($"A clip event on '{model.Name}' calls '{operation}', which no component there has.");
-            }
-
-            entry = new Operation(action, Called: true);
+            action = Resolve(operation);
+            resolved.Add(operation, action);
         }
 
-        entry.Action?.Invoke();
+        action?.Invoke();
     }
 
     private Action? Resolve(string operation)
@@ -65,6 +36,11 @@ internal sealed class ModelOperations(SceneObject model)
             {
                 action += (Action)method.CreateDelegate(typeof(Action), component);
             }
+        }
+
+        if (action is null)
+        {
+            RuntimeLog.Warning($"A clip event on '{model.Name}' calls '{operation}', which no component there has.");
         }
 
         return action;
@@ -83,7 +59,4 @@ internal sealed class ModelOperations(SceneObject model)
 
         return null;
     }
-
-    /// <summary>A name's delegate, and whether it has been called: until then a change of components makes it stale.</summary>
-    private readonly record struct Operation(Action? Action, bool Called);
 }

@@ -71,9 +71,6 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
-    /// <summary>Counts additions and removals of components, so what was looked up among them can tell it is out of date.</summary>
-    internal int ComponentsVersion { get; private set; }
-
     internal int RootIndex => Scene?.IndexOfRoot(this) ?? -1;
 
     /// <summary>An object outside every scene, to be copied with <see cref="Instantiate(SceneObject)"/>.</summary>
@@ -236,7 +233,6 @@ public sealed class SceneObject
 
         component.SceneObject = this;
         components.Add(component);
-        ComponentsVersion++;
         RefreshActivity(component);
     }
 
@@ -380,9 +376,5 @@ public sealed class SceneObject
         }
     }
 
-    internal void RemoveComponent(Component component)
-    {
-        components.Remove(component);
-        ComponentsVersion++;
-    }
+    internal void RemoveComponent(Component component) => components.Remove(component);
 }
