@@ -5,9 +5,11 @@ using CrowdForge.Runtime.Scenes;
 namespace Tolvane;
 
 /// <summary>
-/// Testers' crowd of a chosen size, for measuring how the game holds up under load: after every
-/// level load it fills the player's crowd with units of the lowest tier up to that many, packed
-/// in rows behind the follow point across the track, before the run starts.
+/// Testers' crowd of a chosen size, for measuring how the game holds up under load: a frame after
+/// every level load it fills the player's crowd with units of the lowest tier up to that many,
+/// packed in rows behind the follow point across the track. The first level's lone unit counts
+/// among them; a board's units join them when the run starts, as they would join any crowd, so
+/// everything that measures the crowd at the start (the boss's health) sees all of it.
 /// </summary>
 public sealed class TesterCrowd : Component
 {
@@ -19,6 +21,9 @@ public sealed class TesterCrowd : Component
 
     /// <summary>Frames to wait for the level's crowd to appear before giving up on this level.</summary>
     public const int MostFramesToWait = 300;
+
+    /// <summary>Frames after the load before filling: the level's own first unit arrives in them.</summary>
+    public const int FramesAfterLoad = 1;
 
     public int units;
 
@@ -53,9 +58,14 @@ public sealed class TesterCrowd : Component
 
     private IEnumerator FillWhenCrowdIsUp()
     {
+        for (var frame = 0; frame < FramesAfterLoad; frame++)
+        {
+            yield return null;
+        }
+
         for (var frame = 0; frame < MostFramesToWait; frame++)
         {
-            if (GroupManager.Instance is { IsDestroyed: false, Characters.Count: > 0, FolowTransform: { } follow } crowd)
+            if (GroupManager.Instance is { IsDestroyed: false, FolowTransform: { } follow } crowd)
             {
                 Fill(crowd, follow.Position);
                 yield break;
