@@ -61,4 +61,7 @@ internal sealed record AppOptions
 
     /// <summary>Testers: fill the crowd up to this many units at every level's start; null leaves it as play makes it.</summary>
     public int? Crowd { get; init; }
+
+    /// <summary>Testers: picture every screen into this folder and exit, or null.</summary>
+    public string? Gallery { get; init; }
 }

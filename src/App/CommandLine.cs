@@ -47,6 +47,10 @@ internal static partial class CommandLine
                                 up to N (1 to 5000) at every level's start, to measure
                                 the game under load
           --version             print the game's version and exit
+          --gallery DIR         testers, window only: picture every screen, card and
+                                heads-up state in English and Spanish at 540 x 960 and
+                                1080 x 1920 into DIR, each with a layout file, and an
+                                index.html that shows them side by side; then exit
           --help                show this text
         """;
 
@@ -78,6 +82,7 @@ internal static partial class CommandLine
         var showVersion = false;
         int? crashAtFrame = null;
         int? crowd = null;
+        string? gallery = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -236,6 +241,15 @@ internal static partial class CommandLine
                     }
 
                     break;
+                case "--gallery":
+                    gallery = Value();
+                    if (string.IsNullOrWhiteSpace(gallery))
+                    {
+                        error = "--gallery needs a folder.";
+                        return null;
+                    }
+
+                    break;
                 case "--set":
                     var pair = Value();
                     var match = pair is null ? null : SetPattern().Match(pair);
@@ -253,9 +267,9 @@ internal static partial class CommandLine
             }
         }
 
-        if (headless && (screenshot is not null || showcase))
+        if (headless && (screenshot is not null || showcase || gallery is not null))
         {
-            error = "--screenshot and --showcase need the window; leave out --headless.";
+            error = "--screenshot, --showcase and --gallery need the window; leave out --headless.";
             return null;
         }
 
@@ -281,6 +295,7 @@ internal static partial class CommandLine
             ShowVersion = showVersion,
             CrashAtFrame = crashAtFrame,
             Crowd = crowd,
+            Gallery = gallery,
         };
     }
 

@@ -30,6 +30,11 @@ internal static class WindowRunner
             return 1;
         }
 
+        if (options.Gallery is { } gallery)
+        {
+            return GalleryRunner.Run(options, gallery);
+        }
+
         // This thread opens the window while workers make the world and build its first scene:
         // each takes a good part of the start.
         var making = Task.Run(() => new World(new PreferenceStore(options.DataFolder, Console.Error), options.Seed));

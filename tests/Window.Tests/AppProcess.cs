@@ -13,15 +13,19 @@ internal static class AppProcess
     }
 
     /// <summary>Runs the game; its exit code, what it printed on standard output and on standard error.</summary>
-    public static (int ExitCode, string Output, string Errors) RunWithOutput(params string[] arguments)
+    public static (int ExitCode, string Output, string Errors) RunWithOutput(params string[] arguments) =>
+        RunWithOutput(TimeSpan.FromMinutes(2), arguments);
+
+    /// <summary>Runs the game, stopping it when it has not finished within <paramref name="limit"/>.</summary>
+    public static (int ExitCode, string Output, string Errors) RunWithOutput(TimeSpan limit, params string[] arguments)
     {
         using var process = Process.Start(StartInfo(arguments))!;
         var errors = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            return (-1, "", "the game did not finish within two minutes");
+            return (-1, "", $"the game did not finish within {limit.TotalMinutes} minutes");
         }
 
         return (process.ExitCode, output.Result, errors.Result);

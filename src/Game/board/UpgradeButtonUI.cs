@@ -12,7 +12,8 @@ namespace Tolvane;
 /// </summary>
 public sealed class UpgradeButtonUI : Component
 {
-    public const string Free = "FREE";
+    /// <summary>The language key of the price a video pays.</summary>
+    public const string FreeKey = "upgrade_free";
     public const string VideoPlacement = "UpgradeReward";
 
     private const float FirstRefreshSeconds = 0.1f;
@@ -114,7 +115,7 @@ public sealed class UpgradeButtonUI : Component
     public void ChangeToAdImage()
     {
         ShowsVideo = true;
-        m_PriceText?.SetText(Free);
+        m_PriceText?.SetText(LocalizationManager.TextOf(FreeKey));
         if (m_Image is not null)
         {
             m_Image.sprite = m_AdSprite;
@@ -215,7 +216,7 @@ public sealed class UpgradeButtonUI : Component
 
     private void ShowCaption(int level)
     {
-        var word = LocalizationManager.Instance?.GetText(localizationKey) ?? LocalizationManager.Undefined;
+        var word = LocalizationManager.TextOf(localizationKey);
         m_LevelText?.SetText(string.Format(CultureInfo.InvariantCulture, "{0} {1}", word, level));
     }
 }

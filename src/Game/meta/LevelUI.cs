@@ -60,7 +60,7 @@ public sealed class LevelUI : UIBehaviour
 
     public void SetLevel(int levelNumber)
     {
-        var word = LocalizationManager.Instance?.GetText(levelLocalizationKey) ?? LocalizationManager.Undefined;
+        var word = LocalizationManager.TextOf(levelLocalizationKey);
         m_LevelText?.SetText(string.Format(CultureInfo.InvariantCulture, m_LevelFormat, word, levelNumber));
     }
 

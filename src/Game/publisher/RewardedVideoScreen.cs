@@ -11,8 +11,8 @@ namespace Tolvane.Publisher;
 /// </summary>
 public sealed class RewardedVideoScreen : Component
 {
-    private const string CountdownFormat = "Reward in {0}";
-    private const string RewardEarnedText = "Reward earned!";
+    private const string CountdownKey = "video_countdown";
+    private const string RewardEarnedKey = "video_reward_earned";
     private const float RunnerSpeed = 240f;
     private const float RunnerSpacing = 150f;
     private const float RunnerHop = 24f;
@@ -85,7 +85,7 @@ public sealed class RewardedVideoScreen : Component
         }
 
         finished = true;
-        parts.Countdown.SetText(RewardEarnedText);
+        parts.Countdown.SetText(LocalizationManager.TextOf(RewardEarnedKey));
         parts.Progress.FillAmount = 1f;
         parts.Skip.SceneObject.SetActive(false);
         parts.Close.SceneObject.SetActive(true);
@@ -95,7 +95,7 @@ public sealed class RewardedVideoScreen : Component
 
     private void ShowProgress(RewardedVideoScreenParts parts)
     {
-        parts.Countdown.SetText(CountdownFormat, (int)MathF.Ceiling(length - played));
+        parts.Countdown.SetText(LocalizationManager.TextOf(CountdownKey), (int)MathF.Ceiling(length - played));
         parts.Progress.FillAmount = length > 0f ? played / length : 1f;
     }
 

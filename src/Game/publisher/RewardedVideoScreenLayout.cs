@@ -61,7 +61,7 @@ internal static class RewardedVideoScreenLayout
             runners.Add(runner.Node);
         }
 
-        var headline = Label("Headline", picture.Node, "Watch to the end for your reward", 60f, bold: true, TextAlignment.Center);
+        var headline = Label("Headline", picture.Node, LocalizationManager.TextOf("video_headline"), 60f, bold: true, TextAlignment.Center);
         Place(headline.Node, Top, Top, new Vector2(0f, -110f), new Vector2(900f, 160f));
         var progressBack = Panel("Progress", picture.Node, Bottom, Bottom, new Vector2(0f, 50f), new Vector2(860f, 30f), Glass, 15f);
         progressBack.raycastTarget = false;
@@ -75,8 +75,8 @@ internal static class RewardedVideoScreenLayout
 
         var pictureButton = picture.SceneObject.AddComponent<Button>();
         pictureButton.pressedColor = Color.White;
-        var skip = TextButton("Skip", node, TopRight, TopRight, new Vector2(-40f, -45f), new Vector2(220f, 110f), Glass, 44f);
-        var close = TextButton("Close", node, Bottom, Bottom, new Vector2(0f, 110f), new Vector2(520f, 150f), CloseGreen, 64f);
+        var skip = TextButton("Skip", "video_skip", node, TopRight, TopRight, new Vector2(-40f, -45f), new Vector2(220f, 110f), Glass, 44f);
+        var close = TextButton("Close", "video_close", node, Bottom, Bottom, new Vector2(0f, 110f), new Vector2(520f, 150f), CloseGreen, 64f);
 
         pictureButton.onClick.Add(screen.Click);
         skip.onClick.Add(screen.Close);
@@ -95,10 +95,10 @@ internal static class RewardedVideoScreenLayout
         return label;
     }
 
-    private static Button TextButton(string name, Node parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Color colour, float fontSize)
+    private static Button TextButton(string name, string key, Node parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Color colour, float fontSize)
     {
         var image = Panel(name, parent, anchor, pivot, position, size, colour, size.Y / 2f);
-        Label($"{name} label", image.Node, name, fontSize, bold: true, TextAlignment.Center);
+        Label($"{name} label", image.Node, LocalizationManager.TextOf(key), fontSize, bold: true, TextAlignment.Center);
         return image.SceneObject.AddComponent<Button>();
     }
 

@@ -151,6 +151,15 @@ public sealed class WindowHost
             ui.Draw(world, area);
             Rlgl.PopMatrix();
 
+            if (device.RequestedPicture is { } requested)
+            {
+                device.RequestedPicture = null;
+                if (!FrameCapture.SavePlayArea(area, requested))
+                {
+                    exitCode = 1;
+                }
+            }
+
             var last = settings.Frames is { } limit && frame >= limit;
             if (last && settings.ScreenshotPath is { } path && !FrameCapture.SavePlayArea(area, path))
             {

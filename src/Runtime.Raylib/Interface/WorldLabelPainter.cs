@@ -49,6 +49,9 @@ internal sealed class WorldLabelPainter(FontLibrary fonts)
         }
     }
 
+    /// <summary>A world text smaller than this share of the screen's height is not drawn.</summary>
+    private const float SmallestShownHeight = 0.012f;
+
     private void DrawTexts(RenderSet<WorldText> texts, Camera camera, float pixelsPerUnitAtOne)
     {
         var count = Sort(texts, camera);
@@ -57,6 +60,12 @@ internal sealed class WorldLabelPainter(FontLibrary fonts)
             var label = texts[order[k]];
             var point = camera.WorldToScreenPoint(label.Node.Position);
             var size = label.size * pixelsPerUnitAtOne / point.Z;
+            if (size < camera.World.Screen.Height * SmallestShownHeight)
+            {
+                // Far down the track a label is a speck that only clutters the heads-up display over the horizon.
+                continue;
+            }
+
             var outline = label.outlineWidth * size;
             var effect = outline > 0.25f
                 ? new TextEffect(GraphicEffect.Outline, InterfacePainter.ToRaylib(label.outlineColor), new Vector2(outline))

@@ -56,6 +56,22 @@ internal sealed unsafe class FontAtlasImage : IDisposable
         return new FontAtlasImage(size, codepoints.Length, glyphs, recs, atlas);
     }
 
+    /// <summary>
+    /// The font <see cref="Upload"/> will give, without its texture: its size and glyphs, to
+    /// measure with before the atlas is on the card (the window's thread only). Its glyphs are
+    /// the image's, valid until it is disposed.
+    /// </summary>
+    public Font Unuploaded => glyphs is null
+        ? Raylib_cs.Raylib.GetFontDefault()
+        : new Font
+        {
+            BaseSize = size,
+            GlyphCount = glyphCount,
+            GlyphPadding = GlyphPadding,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+
     /// <summary>Puts the atlas on the graphics card (the window's thread only); the font owns everything from then on.</summary>
     public Font Upload()
     {
@@ -64,15 +80,8 @@ internal sealed unsafe class FontAtlasImage : IDisposable
             return Raylib_cs.Raylib.GetFontDefault();
         }
 
-        var font = new Font
-        {
-            BaseSize = size,
-            GlyphCount = glyphCount,
-            GlyphPadding = GlyphPadding,
-            Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas),
-            Recs = recs,
-            Glyphs = glyphs,
-        };
+        var font = Unuploaded;
+        font.Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
         Raylib_cs.Raylib.UnloadImage(atlas);
         atlas = default;
         glyphs = null;

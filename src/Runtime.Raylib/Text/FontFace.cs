@@ -6,26 +6,27 @@ namespace CrowdForge.Runtime.Raylib.Text;
 /// <summary>
 /// One typeface rasterised at a few pixel sizes. Drawing picks the smallest atlas at least as
 /// large as the text on screen, so glyphs are only ever scaled down a little and stay sharp.
-/// Metrics come from the largest atlas, in fractions of the size.
+/// Metrics come from the largest atlas, in fractions of the size. An atlas goes on the graphics
+/// card when text is first drawn at its size, not before the first frame: the large ones take
+/// several milliseconds each, and the first screens use few sizes.
 /// </summary>
 internal sealed unsafe class FontFace : IDisposable
 {
     private static readonly int[] AtlasSizes = [28, 56, 112];
     private static readonly int[] Codepoints = BuildCodepoints();
 
+    private readonly FontAtlasImage[] images;
     private readonly Font[] atlases;
+    private readonly bool[] uploaded;
     private readonly Dictionary<int, int> glyphOf = [];
     private readonly float[] advance;
 
-    /// <summary>Builds the face from its atlas images, one per size (see <see cref="Rasterise"/>), on the window's thread.</summary>
+    /// <summary>Builds the face from its atlas images, one per size (see <see cref="Rasterise"/>), on the window's thread; it owns them from then on.</summary>
     public FontFace(FontAtlasImage[] images)
     {
-        atlases = new Font[AtlasSizes.Length];
-        for (var i = 0; i < AtlasSizes.Length; i++)
-        {
-            atlases[i] = images[i].Upload();
-            Raylib_cs.Raylib.SetTextureFilter(atlases[i].Texture, TextureFilter.Bilinear);
-        }
+        this.images = images;
+        atlases = [.. images.Select(static image => image.Unuploaded)];
+        uploaded = new bool[images.Length];
 
         var reference = atlases[^1];
         advance = new float[reference.GlyphCount];
@@ -99,9 +100,16 @@ internal sealed unsafe class FontFace : IDisposable
 
     public void Dispose()
     {
-        foreach (var atlas in atlases)
+        for (var i = 0; i < atlases.Length; i++)
         {
-            Raylib_cs.Raylib.UnloadFont(atlas);
+            if (uploaded[i])
+            {
+                Raylib_cs.Raylib.UnloadFont(atlases[i]);
+            }
+            else
+            {
+                images[i].Dispose();
+            }
         }
     }
 
@@ -124,15 +132,24 @@ internal sealed unsafe class FontFace : IDisposable
 
     private Font AtlasFor(float size)
     {
+        var chosen = atlases.Length - 1;
         for (var i = 0; i < atlases.Length; i++)
         {
             if (atlases[i].BaseSize >= size * 0.9f)
             {
-                return atlases[i];
+                chosen = i;
+                break;
             }
         }
 
-        return atlases[^1];
+        if (!uploaded[chosen])
+        {
+            atlases[chosen] = images[chosen].Upload();
+            Raylib_cs.Raylib.SetTextureFilter(atlases[chosen].Texture, TextureFilter.Bilinear);
+            uploaded[chosen] = true;
+        }
+
+        return atlases[chosen];
     }
 
     private int Glyph(int codepoint) => glyphOf.TryGetValue(codepoint, out var g) ? g : Fallback;

@@ -9,7 +9,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Distance between the tops of two lines, as a multiple of the size.</summary>
     public const float LineSpacing = 1.15f;
 
-    /// <summary>Puts the rasterised faces on the graphics card; the window's thread only.</summary>
+    /// <summary>Takes the rasterised faces, which go on the graphics card size by size as they are first drawn; the window's thread only.</summary>
     public FontLibrary(FontImages images)
     {
         Regular = new FontFace(images.Regular);

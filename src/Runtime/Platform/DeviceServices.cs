@@ -89,6 +89,12 @@ public sealed class DeviceServices
 
     public LinkOpener Links { get; set; } = new();
 
+    /// <summary>
+    /// A file to save the next drawn frame's play area in as a PNG; the window host takes the
+    /// request (setting it back to null) when it draws that frame. Headless runs draw nothing.
+    /// </summary>
+    public string? RequestedPicture { get; set; }
+
     public static DeviceServices For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -35,6 +35,8 @@ public sealed class CommandLineTests
     [InlineData("--export-sounds", "--export-sounds needs a folder")]
     [InlineData("--crash-at-frame", "--crash-at-frame needs a whole number from 0")]
     [InlineData("--crash-at-frame soon", "--crash-at-frame needs a whole number from 0")]
+    [InlineData("--gallery", "--gallery needs a folder")]
+    [InlineData("--headless --gallery shots", "need the window")]
     public void Malformed_command_lines_are_refused_with_a_reason(string line, string expected)
     {
         var options = CommandLine.Parse(line.Split(' '), Home, out var error, out _);

@@ -53,7 +53,7 @@ public sealed class MergeBoardTests
 
         // Out of coins, the offer of this visit's video is what is left.
         Assert.True(unit.ShowsVideo);
-        Assert.Equal(UpgradeButtonUI.Free, unit.m_PriceText.text);
+        Assert.Equal("FREE", unit.m_PriceText.text);
     }
 
     [Theory]

@@ -32,7 +32,7 @@ public sealed class UpgradeShopTests
     {
         using var game = new BoardGame(coins: 99, freeUnitReceived: true, extra: LessonPassed, rewardedVideo: outcome);
         var buttons = new[] { UpgradeType.Attack, UpgradeType.Unit, UpgradeType.Income }.Select(game.Upgrade).ToArray();
-        Assert.All(buttons, b => Assert.True(b.IsInteractable && b.ShowsVideo && b.m_PriceText!.text == UpgradeButtonUI.Free));
+        Assert.All(buttons, b => Assert.True(b.IsInteractable && b.ShowsVideo && b.m_PriceText!.text == "FREE"));
 
         game.Press(buttons[0]);
         game.Step(10);
@@ -41,7 +41,7 @@ public sealed class UpgradeShopTests
         Assert.Equal(levelAfter, game.Data.Upgrades.Attack.Level.Value);
         Assert.Equal(99, game.Data.Coins.Value);
         Assert.All(buttons, b => Assert.Equal(rewarded, !b.IsInteractable && !b.ShowsVideo));
-        Assert.Equal(rewarded ? "200" : UpgradeButtonUI.Free, buttons[0].m_PriceText!.text);
+        Assert.Equal(rewarded ? "200" : "FREE", buttons[0].m_PriceText!.text);
 
         // After a rewarded one the locked buttons take no second video; without a reward nothing was bought either way.
         game.Press(buttons[1]);

@@ -18,8 +18,6 @@ public static class BoardIcons
     public const string Arrow = "Icon/Arrow";
 
     private const int Pixels = 128;
-    private static readonly Color Gold = new(1f, 0.78f, 0.14f);
-    private static readonly Color GoldEdge = new(0.85f, 0.5f, 0.05f);
     private static readonly Lazy<Task> Painting = new(() => Task.Run(RegisterAll));
 
     /// <summary>Paints and registers the shop's icons once per process, on a worker, under the start-up curtain.</summary>
@@ -27,11 +25,7 @@ public static class BoardIcons
 
     private static void RegisterAll()
     {
-        SpriteLibrary.Register(Coin, new IconPainter(Coin, Pixels)
-            .Paint(Circle(new(50f, 50f), 44f), GoldEdge)
-            .Paint(Circle(new(50f, 50f), 36f), Gold)
-            .Paint(Union(Box(new(50f, 50f), new(12f, 40f), 4f), Box(new(50f, 50f), new(24f, 10f), 3f)), GoldEdge)
-            .ToTexture());
+        SpriteLibrary.Register(Coin, MetaIconSprites.CoinPicture(Coin));
         Register(Video, Box(new(44f, 50f), new(60f, 44f), 8f).Cut(Polygon(new(36f, 38f), new(56f, 50f), new(36f, 62f))), Polygon(new(76f, 40f), new(92f, 30f), new(92f, 70f), new(76f, 60f)));
         Register(Attack, Line(new(24f, 80f), new(76f, 22f), 12f), Line(new(22f, 58f), new(44f, 82f), 9f), Polygon(new(66f, 18f), new(86f, 12f), new(80f, 32f)));
         Register(Unit, Circle(new(50f, 26f), 15f), Box(new(50f, 68f), new(44f, 44f), 14f));

@@ -40,7 +40,7 @@ public static class MetaIconSprites
         Register(Video, Paint(Video, Union(Box(new(42f, 50f), new(60f, 46f), 9f), Polygon(new(70f, 42f), new(92f, 28f), new(92f, 72f), new(70f, 58f))).Cut(Polygon(new(34f, 38f), new(34f, 62f), new(54f, 50f))), Color.White));
         Register(Close, Paint(Close, Union(Line(new(28f, 28f), new(72f, 72f), 12f), Line(new(72f, 28f), new(28f, 72f), 12f)), Color.White));
         Register(Shirt, Paint(Shirt, ShirtShape(), Color.White));
-        Register(Coin, CoinPicture());
+        Register(Coin, CoinPicture(Coin));
         Register(Chest, ChestPicture());
         Register(TileUnselected, Tile(TileUnselected, new Color(0.97f, 0.97f, 1f), new Color(0.75f, 0.8f, 0.92f), 4f));
         Register(TileSelected, Tile(TileSelected, new Color(0.88f, 1f, 0.88f), new Color(0.25f, 0.75f, 0.3f), 7f));
@@ -63,7 +63,8 @@ public static class MetaIconSprites
         Polygon(new(72f, 30f), new(86f, 44f), new(76f, 56f), new(68f, 48f)),
         Box(new(50f, 32f), new(44f, 12f), 5f)).Cut(Circle(new(50f, 24f), 10f));
 
-    private static Texture CoinPicture() => new IconPainter(Coin, Pixels)
+    /// <summary>The game's one coin, under whatever name a sheet registers it.</summary>
+    internal static Texture CoinPicture(string name) => new IconPainter(name, Pixels)
         .Paint(Circle(new(50f, 50f), 44f), DarkGold)
         .Paint(Circle(new(50f, 50f), 37f), Gold)
         .Paint(Arc(new(50f, 50f), 26f, 6f, 200f, 340f), new Color(1f, 0.93f, 0.55f))

@@ -30,7 +30,7 @@ internal static class LevelScreenLayout
         EnvironmentProgressLayout.Build(content.Node, progressGroup);
         Timer(content.Node);
         var coins = Coins(content.Node);
-        var restart = IconButton("Restart", content.Node, TopRight, new Vector2(-40f, -200f), 110f, ScreenPalette.Glass, IconSprites.Restart, Color.White, out _);
+        var restart = IconButton("Restart", content.Node, TopRight, new Vector2(-40f, -200f), 110f, ScreenPalette.SolidGlass, IconSprites.Restart, Color.White, out _);
 
         screen.levelText = captionGroup;
         screen.levelProgress = progressGroup;
@@ -42,7 +42,7 @@ internal static class LevelScreenLayout
     {
         var holder = UiKit.Element("Level caption", content, Top, Top, new Vector2(0f, -60f), new Vector2(360f, 110f));
         group = holder.AddComponent<AlphaGroup>();
-        var pill = UiKit.Panel("Level pill", holder.Node, Middle, Middle, Vector2.Zero, new Vector2(360f, 110f), ScreenPalette.Glass, 55f);
+        var pill = UiKit.Panel("Level pill", holder.Node, Middle, Middle, Vector2.Zero, new Vector2(360f, 110f), ScreenPalette.SolidGlass, 55f);
         pill.raycastTarget = false;
         return UiKit.Label("Level text", pill.Node, "", 58f, bold: true, Color.White);
     }
@@ -51,7 +51,7 @@ internal static class LevelScreenLayout
     {
         var holder = UiKit.Element("Distance", content, Top, Top, new Vector2(-20f, -205f), new Vector2(600f, 46f));
         group = holder.AddComponent<AlphaGroup>();
-        var back = UiKit.Panel("Distance bar", holder.Node, Middle, Middle, Vector2.Zero, new Vector2(600f, 46f), ScreenPalette.BarBack, 23f);
+        var back = UiKit.Panel("Distance bar", holder.Node, Middle, Middle, Vector2.Zero, new Vector2(600f, 46f), ScreenPalette.SolidBarBack, 23f);
         back.raycastTarget = false;
         back.effect = GraphicEffect.Outline;
         back.effectColor = ScreenPalette.BarEdge;
@@ -74,7 +74,8 @@ internal static class LevelScreenLayout
     // The stopwatch and a word say what the number is: the seconds of the run.
     private static void Timer(Node content)
     {
-        var pill = UiKit.Panel("RunTimer", content, Top, Top, new Vector2(0f, -282f), new Vector2(280f, 66f), ScreenPalette.Glass, 33f);
+        // Solid, so the rival counts of the track far ahead never show through it.
+        var pill = UiKit.Panel("RunTimer", content, Top, Top, new Vector2(0f, -282f), new Vector2(280f, 66f), ScreenPalette.SolidGlass, 33f);
         pill.raycastTarget = false;
         Icon("Timer icon", pill.Node, IconSprites.Timer, new Vector2(44f, 44f), Color.White, new Vector2(-104f, 0f));
         Localized(UiKit.Label("Timer caption", pill.Node, "", 34f, bold: true, Color.White), RunTimerKey).Placed(Middle, new Vector2(-16f, 0f), new Vector2(128f, 50f));
@@ -89,15 +90,14 @@ internal static class LevelScreenLayout
         var counter = Layer("Content", root.Node);
         coins.m_Content = counter;
 
-        var pill = UiKit.Panel("Coins", counter.Node, TopRight, TopRight, new Vector2(-40f, -60f), new Vector2(280f, 110f), ScreenPalette.Glass, 55f);
+        var pill = UiKit.Panel("Coins", counter.Node, TopRight, TopRight, new Vector2(-40f, -60f), new Vector2(280f, 110f), ScreenPalette.SolidGlass, 55f);
         pill.raycastTarget = false;
-        var icon = UiKit.Panel("Coin icon", pill.Node, Left, Left, new Vector2(14f, 0f), new Vector2(84f, 84f), ScreenPalette.Coin, 42f);
+        var icon = UiKit.Panel("Coin icon", pill.Node, Left, Left, new Vector2(16f, 0f), new Vector2(78f, 78f), Color.White, 0f);
+        icon.sprite = MetaIconSprites.Coin;
         icon.raycastTarget = false;
-        icon.effect = GraphicEffect.Outline;
-        icon.effectColor = ScreenPalette.CoinEdge;
-        icon.effectDistance = new Vector2(5f, 5f);
-        UiKit.Label("Coin mark", icon.Node, "$", 58f, bold: true, ScreenPalette.CoinEdge);
-        var count = UiKit.Label("Coin count", pill.Node, "0", 58f, bold: true, Color.White, TextAlignment.Right).Inset(100f, 34f);
+
+        // Six digits fit between the coin and the pill's round end.
+        var count = UiKit.Label("Coin count", pill.Node, "0", 50f, bold: true, Color.White, TextAlignment.Right).Inset(102f, 28f);
         coins.SetUp(count);
         return coins;
     }

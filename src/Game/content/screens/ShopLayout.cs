@@ -73,11 +73,11 @@ internal static class ShopLayout
         card.SceneObject.AddComponent<ButtonSoundController>();
         var shine = card.SceneObject.AddComponent<ShineEffect>();
 
-        var disc = UiKit.Panel("Picture", card.Node, Top, Top, new Vector2(0f, -24f), new Vector2(116f, 116f), face, 58f);
+        var disc = UiKit.Panel("Picture", card.Node, Top, Top, new Vector2(0f, -16f), new Vector2(116f, 116f), face, 58f);
         disc.raycastTarget = false;
         Icon("Picture icon", disc.Node, picture, new Vector2(78f, 78f), Color.White);
-        Localized(UiKit.Label("Title", card.Node, "", 44f, bold: true, ScreenPalette.Ink), titleKey).Placed(Top, new Vector2(0f, -150f), new Vector2(CardWidth - 20f, 52f));
-        var level = UiKit.Label("Level", card.Node, "", 36f, bold: true, ScreenPalette.Muted).Placed(Top, new Vector2(0f, -202f), new Vector2(CardWidth - 20f, 44f));
+        Localized(UiKit.Label("Title", card.Node, "", 44f, bold: true, ScreenPalette.Ink), titleKey).Placed(Top, new Vector2(0f, -138f), new Vector2(CardWidth - 20f, 52f));
+        var level = UiKit.Label("Level", card.Node, "", 36f, bold: true, ScreenPalette.Muted).Placed(Top, new Vector2(0f, -188f), new Vector2(CardWidth - 20f, 44f));
 
         var badge = UiKit.Panel("Price", card.Node, Bottom, Bottom, new Vector2(0f, 18f), new Vector2(CardWidth - 44f, 74f), ScreenPalette.Green, 37f);
         badge.raycastTarget = false;

@@ -34,6 +34,7 @@ internal static class SkinsShopLayout
         var content = Layer("Content", root.Node);
         shop.canvasGroup = content.AddComponent<AlphaGroup>();
         content.AddComponent<Image>().Color = ScreenPalette.Backdrop;
+        content.AddComponent<BackgroundFaderUI>();
 
         var card = UiKit.Panel("Shop card", content.Node, Middle, Middle, new Vector2(0f, -30f), new Vector2(980f, 1500f), ScreenPalette.Paper, 48f).Shadowed(16f, 0.4f);
         Localized(UiKit.Label("Shop title", card.Node, "", 86f, bold: true, ScreenPalette.Ink), "skins_title").Placed(Top, new Vector2(0f, -50f), new Vector2(600f, 110f));
@@ -50,16 +51,37 @@ internal static class SkinsShopLayout
         }
 
         shop.simpleSkinButton = OfferButton("Buy skin", card.Node, new Vector2(-230f, -560f), ScreenPalette.Green, ScreenPalette.DarkGreen, MetaIconSprites.Coin, out var price);
-        price.fontSize = 50f;
+        // The word and a four-digit price fit beside the coin.
+        price.fontSize = 42f;
         shop.skinCostText = price;
         shop.simpleSkinButton.onClick.Add(shop.BuySkin);
         shop.vipSkinButton = OfferButton("Video skin", card.Node, new Vector2(230f, -560f), VideoFace, VideoEdge, MetaIconSprites.Video, out var free);
         Localized(free, "skins_free");
         shop.vipSkinButton.onClick.Add(shop.GetRandomSimpleSkinButton);
 
+        Localized(UiKit.Label("VIP hint", card.Node, "", 40f, bold: false, ScreenPalette.Muted), "skins_vip_hint").Placed(Middle, new Vector2(0f, -370f), new Vector2(900f, 70f));
+        Reveal(shop, content.Node);
+
         content.SetActive(false);
         opener.shop = shop;
         return shop;
+    }
+
+    /// <summary>The card that shows a skin just won over the whole shop, hidden; a tap anywhere closes it.</summary>
+    private static void Reveal(ShopControllerUI shop, Node content)
+    {
+        var dim = UiKit.Panel("Skin reveal", content, Middle, Middle, Vector2.Zero, Vector2.Zero, ScreenPalette.Backdrop, 0f);
+        dim.GetComponent<UiRect>()!.Stretch();
+        var button = dim.SceneObject.AddComponent<Button>();
+        button.targetGraphic = dim;
+        var card = UiKit.Panel("Skin reveal card", dim.Node, Middle, Middle, new Vector2(0f, 40f), new Vector2(720f, 860f), ScreenPalette.Paper, 56f).Shadowed(16f, 0.4f);
+        card.raycastTarget = false;
+        Localized(UiKit.Label("Skin reveal title", card.Node, "", 84f, bold: true, ScreenPalette.Ink), "skins_new").Placed(Top, new Vector2(0f, -60f), new Vector2(680f, 110f));
+        var rays = Icon("Skin reveal rays", card.Node, RewardIcons.Rays, new Vector2(620f), ScreenPalette.Coin.WithAlpha(0.5f), new Vector2(0f, -40f));
+        rays.raycastTarget = false;
+        shop.revealPicture = Icon("Skin reveal picture", card.Node, SkinTextures.SpriteName(1), new Vector2(440f), Color.White, new Vector2(0f, -40f));
+        shop.revealCard = button;
+        dim.SceneObject.SetActive(false);
     }
 
     /// <summary>A tile: its background (the button) with the skin's picture, hidden, as its first child and the "?" or "1/3" as its second.</summary>
@@ -97,7 +119,8 @@ internal static class SkinsShopLayout
         var pill = UiKit.Panel("Shop coins", card, TopLeft, TopLeft, new Vector2(36f, -40f), new Vector2(250f, 90f), ScreenPalette.Glass, 45f);
         pill.raycastTarget = false;
         Icon("Shop coin", pill.Node, MetaIconSprites.Coin, new Vector2(70f), Color.White, new Vector2(-80f, 0f));
-        return UiKit.Label("Shop coin count", pill.Node, "0", 50f, bold: true, Color.White, TextAlignment.Right).Inset(90f, 28f);
+        // Small enough for six digits beside the coin, clear of the title.
+        return UiKit.Label("Shop coin count", pill.Node, "0", 42f, bold: true, Color.White, TextAlignment.Right).Inset(90f, 28f);
     }
 
     /// <summary>A wide rounded button with an icon at its left and a caption, that clicks with the game's button sound.</summary>
@@ -105,7 +128,7 @@ internal static class SkinsShopLayout
     {
         var background = UiKit.Panel(name, card, Middle, Middle, position, new Vector2(420f, 150f), face, 75f).Shadowed(10f, 0.35f);
         Icon($"{name} icon", background.Node, sprite, new Vector2(90f), Color.White, new Vector2(-140f, 0f));
-        caption = UiKit.Label($"{name} caption", background.Node, "", 60f, bold: true, Color.White).Outlined(edge, 5f).Inset(110f, 20f);
+        caption = UiKit.Label($"{name} caption", background.Node, "", 48f, bold: true, Color.White).Outlined(edge, 5f).Inset(120f, 16f);
         var button = background.SceneObject.AddComponent<Button>();
         button.targetGraphic = background;
         background.SceneObject.AddComponent<ButtonSoundController>();
@@ -117,7 +140,7 @@ internal static class SkinsShopLayout
     {
         var holder = Layer("ShopOpenButton", canvas);
         var opener = holder.AddComponent<ShopOpenButton>();
-        opener.button = IconButton("Skins", holder.Node, TopRight, new Vector2(-40f, -200f), 120f, ScreenPalette.Glass, MetaIconSprites.Shirt, Color.White, out _);
+        opener.button = IconButton("Skins", holder.Node, TopRight, new Vector2(-40f, -200f), 120f, ScreenPalette.SolidGlass, MetaIconSprites.Shirt, Color.White, out _);
         return opener;
     }
 }

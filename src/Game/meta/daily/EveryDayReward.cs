@@ -9,6 +9,8 @@ namespace Tolvane;
 public sealed class EveryDayReward : Component
 {
     public Image? bgImage;
+    private const string DayKey = "streak_day";
+
     public Text? dayText;
     public Text? coinText;
     public SceneObject? blackPanel;
@@ -23,7 +25,7 @@ public sealed class EveryDayReward : Component
     {
         coinValue = coins;
         State = state;
-        dayText?.SetText("Day " + day.ToString(CultureInfo.InvariantCulture));
+        dayText?.SetText(string.Format(CultureInfo.InvariantCulture, LocalizationManager.TextOf(DayKey), day));
         coinText?.SetText("+" + coins.ToString(CultureInfo.InvariantCulture));
         if (state == EveryDayRewardState.Collectable && bgImage is not null)
         {

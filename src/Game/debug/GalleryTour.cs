@@ -1,0 +1,268 @@
+using System.Collections;
+using System.Numerics;
+using CrowdForge.Runtime;
+using CrowdForge.Runtime.Platform;
+using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.UI;
+using Tolvane.Content.Units;
+using Tolvane.Publisher;
+
+namespace Tolvane;
+
+/// <summary>
+/// Testers' tour of every screen: it brings each screen, card and heads-up state up in turn with
+/// believable content, lets it settle, and has the window save a picture of it beside a layout
+/// file of the interface as drawn (<see cref="GalleryLayout"/>). A state that does not come up
+/// within its bound is named on standard error and left out. When done it asks the world to quit.
+/// </summary>
+public sealed class GalleryTour : Component
+{
+    /// <summary>Balances a player meets: a first coin, a few levels in, long play.</summary>
+    public static readonly int[] Balances = [7, 420, 250_000];
+
+    /// <summary>Game seconds a state is given to settle before its picture.</summary>
+    public float settleSeconds = 0.8f;
+
+    /// <summary>Game seconds a state is given to come up at all.</summary>
+    public float upSeconds = 8f;
+
+    private readonly List<string> taken = [];
+    private string folder = "";
+    private string prefix = "";
+
+    /// <summary>The states pictured so far, by file name without the extension.</summary>
+    public IReadOnlyList<string> Taken => taken;
+
+    /// <summary>The saved game the tour starts from: a few levels in, every tier on the board, the board's first windows seen.</summary>
+    public static string StartingDocument()
+    {
+        var slots = Enumerable.Range(0, 9).Select(i => i < UnitCatalogue.Tiers ? i : SlotData.Empty);
+        return "{\"Game\":{\"Level\":{\"Value\":3},\"Coins\":{\"Value\":7},\"Tier\":{\"Value\":" + (UnitCatalogue.Tiers - 1) + "},"
+            + "\"MergeTutorialFirsPartPassed\":{\"Value\":true},\"MergeTutorialPassed\":{\"Value\":true},"
+            + "\"FreeUnitReceived\":{\"Value\":true},\"OfferShowedLevel\":{\"Value\":100000},"
+            + "\"Slots\":[" + string.Join(",", slots.Select(t => $"{{\"Tier\":{t}}}")) + "]}}";
+    }
+
+    /// <summary>Adds the tour to the main scene; pictures go to <paramref name="folder"/> named from <paramref name="prefix"/> and the state.</summary>
+    public static GalleryTour Attach(string folder, string prefix)
+    {
+        var tour = new SceneObject("GalleryTour").AddComponent<GalleryTour>();
+        tour.folder = folder;
+        tour.prefix = prefix;
+        return tour;
+    }
+
+    protected override void Started() => StartRoutine(Tour());
+
+    private IEnumerator Tour()
+    {
+        yield return Until(() => StartCells.Instance is { IsOpen: true } && UIController.Instance?.LevelUI is { IsShown: true });
+        var game = SLS.Data.Game;
+
+        foreach (var coins in Balances)
+        {
+            game.Coins.Value = coins;
+            yield return Shot($"board-coins-{coins}");
+        }
+
+        var card = World.FindFirst<UnlockUnitUI>(includeInactive: true);
+        var tiers = card?.m_PlayerUnitTiersTemplates.Length ?? 0;
+        for (var tier = 0; tier < tiers; tier++)
+        {
+            game.Tier.Value = tier;
+            yield return Shot($"new-unit-tier-{tier + 1}", () => card!.IsShown);
+            card!.CloseButton?.onClick.Raise();
+            yield return Frames(10);
+        }
+
+        if (MainController.Instance?.Offers is { } offers)
+        {
+            game.OfferShowedLevel.Value = 0;
+            offers.CheckOffer();
+            yield return Shot("offer", () => offers.IsShown);
+            offers.closeBtn?.onClick.Raise();
+            yield return Frames(10);
+        }
+
+        var shop = World.FindFirst<ShopControllerUI>(includeInactive: true);
+        if (shop is not null)
+        {
+            shop.Show();
+            yield return Shot("shop-locked");
+            for (var skin = 1; skin <= SkinSlots.Count; skin++)
+            {
+                SkinSlots.Cell(game, skin).Value = SkinSlots.IsVip(skin) ? SkinSlots.VipVideos : 1;
+                shop.SelectSkin(skin);
+                yield return Shot($"shop-skin-{skin}");
+            }
+
+            game.Coins.Value = Balances[^1];
+            yield return Shot("shop-rich");
+            shop.SelectSkin(1);
+            shop.Hide();
+            yield return Frames(20);
+        }
+
+        var settings = UIController.Instance?.LevelUI?.SettingsUI;
+        if (settings is not null)
+        {
+            settings.OnClickOnSettings();
+            yield return Shot("settings-open");
+            settings.OnClickOnSettings();
+            yield return Frames(20);
+        }
+
+        if (RateUs.Instance is { } rateUs)
+        {
+            // The window waits for level ten; the tour plays level three.
+            var least = rateUs.minLevelToShow;
+            rateUs.minLevelToShow = 0;
+            rateUs.Show();
+            yield return Shot("rate-us", () => rateUs.IsShowing);
+            rateUs.Close();
+            rateUs.minLevelToShow = least;
+            yield return Frames(20);
+        }
+
+        if (World.FindFirst<DailyBonus>(includeInactive: true) is { } bonus)
+        {
+            bonus.ShowBonusWindow();
+            yield return Shot("calendar-bonus");
+            bonus.content?.SceneObject.SetActive(false);
+            yield return Frames(10);
+        }
+
+        if (World.FindFirst<EveryDayBonusController>(includeInactive: true) is { contentAllRewardPanel: { } streak } streakController)
+        {
+            streak.SetActive(true);
+            yield return Shot("login-streak");
+            streak.SetActive(false);
+            streakController.dailyRewardPanel?.SetActive(true);
+            yield return Shot("login-streak-collected");
+            streakController.Take();
+            yield return Frames(10);
+        }
+
+        if (World.FindFirst<NoInternetUI>(includeInactive: true) is { } offline)
+        {
+            offline.Show();
+            yield return Shot("no-internet");
+            offline.Hide();
+            yield return Frames(10);
+        }
+
+        if (World.FindFirst<RewardedVideoPlayer>(includeInactive: true) is { } videos)
+        {
+            Brasko.Instance.ShowRewardedVideoAd();
+            yield return Shot("video-playing", () => videos.Screen?.IsOpen == true);
+            yield return Until(() => videos.Screen?.CloseButton is not null);
+            yield return Shot("video-rewarded");
+            videos.Screen?.Close();
+            yield return Frames(20);
+        }
+
+        game.Keys.Value = Math.Max(game.Keys.Value, ChestControllerUI.KeysPerOpening);
+        if (ChestControllerUI.Instance is { } room)
+        {
+            room.Open();
+            yield return Shot("chest-room", () => room.IsOpen && room.canvasGroup is not { Alpha: < 1f });
+            room.Hide();
+            yield return Frames(30);
+        }
+
+        // The run: the board's start, then the first touch.
+        StartCells.Instance?.startButton?.onClick.Raise();
+        yield return Frames(30);
+        yield return TouchScreen();
+        yield return Seconds(2.5f);
+        foreach (var coins in Balances)
+        {
+            game.Coins.Value = coins;
+            yield return Shot($"hud-run-coins-{coins}", settle: 0.1f);
+        }
+
+        MainController.Instance?.WinLevel();
+        var win = World.FindFirst<WinUI>(includeInactive: true);
+        yield return Shot("win", () => win?.IsShown == true, settle: 3.8f);
+        if (win?.m_NoThanksButton is { } plain)
+        {
+            plain.onClick.Raise();
+        }
+
+        var mission = World.FindFirst<DailyMission>(includeInactive: true);
+
+        // Faded in and filled, before it moves on to the next level by itself.
+        yield return Shot("daily-mission", () => mission?.canvasGroup is { Alpha: >= 1f, SceneObject.ActiveSelf: true }, settle: 0.6f);
+
+        // The next level's run, lost at its start: a unit the crowd picks up on its way would take the screen away again.
+        yield return Until(() => StartCells.Instance is { IsOpen: true });
+        yield return Frames(30);
+        StartCells.Instance?.startButton?.onClick.Raise();
+        yield return Frames(30);
+        yield return TouchScreen();
+        MainController.Instance?.GameOver();
+        yield return Shot("lose", () => World.FindFirst<LoseUI>(includeInactive: true)?.IsShown == true, settle: 0.5f);
+
+        World.RequestQuit();
+    }
+
+    /// <summary>Waits for the state to be up, lets it settle, then writes its layout and asks for its picture.</summary>
+    private IEnumerator Shot(string state, Func<bool>? up = null, float? settle = null)
+    {
+        var bound = World.Clock.RealTime + upSeconds;
+        while (up is not null && !up() && World.Clock.RealTime < bound)
+        {
+            yield return null;
+        }
+
+        if (up is not null && !up())
+        {
+            RuntimeLog.Warning($"gallery: {state} did not come up within {upSeconds} s; it is left out.");
+            yield break;
+        }
+
+        yield return Seconds(settle ?? settleSeconds);
+        var name = $"{prefix}-{state}";
+        GalleryLayout.Write(World, Path.Combine(folder, name + ".json"));
+        DeviceServices.For(World).RequestedPicture = Path.Combine(folder, name + ".png");
+        taken.Add(name);
+
+        // The picture is taken as the next frame is drawn, before anything moves on.
+        yield return null;
+        yield return null;
+    }
+
+    private IEnumerator Until(Func<bool> condition)
+    {
+        var bound = World.Clock.RealTime + upSeconds;
+        while (!condition() && World.Clock.RealTime < bound)
+        {
+            yield return null;
+        }
+    }
+
+    private IEnumerator Seconds(float seconds)
+    {
+        var until = World.Clock.RealTime + seconds;
+        while (World.Clock.RealTime < until)
+        {
+            yield return null;
+        }
+    }
+
+    private static IEnumerator Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            yield return null;
+        }
+    }
+
+    private IEnumerator TouchScreen()
+    {
+        var screen = World.Screen;
+        World.Pointer.Press(new Vector2(screen.Width / 2f, screen.Height * 0.75f));
+        yield return Frames(3);
+        World.Pointer.Release();
+    }
+}
