@@ -59,6 +59,9 @@ internal sealed record AppOptions
     /// <summary>Testers: the screen to open once the first level is up ("shop" or "chests"), or null.</summary>
     public string? Open { get; init; }
 
+    /// <summary>Testers: fill the crowd up to this many units at every level's start; null leaves it as play makes it.</summary>
+    public int? Crowd { get; init; }
+
     /// <summary>Testers: picture every screen into this folder and exit, or null.</summary>
     public string? Gallery { get; init; }
 }

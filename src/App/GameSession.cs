@@ -51,6 +51,11 @@ internal static class GameSession
             TesterScreenOpener.Attach(screen);
         }
 
+        if (options.Crowd is { } crowd)
+        {
+            TesterCrowd.Attach(crowd);
+        }
+
         if (options.CrashAtFrame is { } crashFrame)
         {
             TesterCrash.Attach(crashFrame);
