@@ -14,12 +14,6 @@ public sealed record AutoplayShopping
     /// <summary>How far the Attack level may trail the Unit level before the boss is the weak point.</summary>
     public int AttackLag { get; init; } = 4;
 
-    /// <summary>
-    /// The share of a level's reward one Income level is counted to add. The shop sells it as more
-    /// coins per level; the bot takes it at this word.
-    /// </summary>
-    public float IncomeShareOfReward { get; init; } = 0.1f;
-
     /// <summary>Within how many levels an Income level must give back its price.</summary>
     public int PaybackLevels { get; init; } = 3;
 
@@ -40,7 +34,7 @@ public sealed record AutoplayShopping
         return shop.BoardHasRoom && shop.Coins >= shop.UnitCost ? UpgradeType.Unit : null;
     }
 
-    // A level pays about WinUI's coefficient times the Unit price.
+    // A level pays about WinUI's coefficient times the Unit price, and an Income level adds its share of that.
     private bool IncomePaysBack(ShopView shop) =>
-        shop.IncomeCost <= PaybackLevels * IncomeShareOfReward * WinUI.BaseCoef * shop.UnitCost;
+        shop.IncomeCost <= PaybackLevels * WinUI.IncomeShare * WinUI.BaseCoef * shop.UnitCost;
 }
