@@ -14,12 +14,20 @@ public sealed record AutoplayShopping
     /// <summary>How far the Attack level may trail the Unit level before the boss is the weak point.</summary>
     public int AttackLag { get; init; } = 4;
 
+    /// <summary>Spends nothing, to measure how far a player gets without the board's purchases.</summary>
+    public bool BuysNothing { get; init; }
+
     /// <summary>Within how many levels an Income level must give back its price.</summary>
     public int PaybackLevels { get; init; } = 3;
 
     /// <summary>The upgrade to buy now, or none.</summary>
     public UpgradeType? Choose(ShopView shop)
     {
+        if (BuysNothing)
+        {
+            return null;
+        }
+
         if (shop.AttackLevel + AttackLag < shop.UnitLevel && shop.Coins >= shop.AttackCost)
         {
             return UpgradeType.Attack;
