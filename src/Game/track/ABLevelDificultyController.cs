@@ -14,7 +14,7 @@ public sealed class ABLevelDificultyController : Component
     public float enemyDificultyCoef = 1f;
 
     /// <summary>The share of its size a fixed rival group gains each time the level list has been played through.</summary>
-    public float enemyCycleGrowth = 0.1f;
+    public float enemyCycleGrowth = 0.02f;
 
     public List<OponentGroup> oponentGroups = [];
 

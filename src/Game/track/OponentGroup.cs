@@ -99,14 +99,15 @@ public sealed class OponentGroup : Component, ITriggerReceiver
     }
 
     /// <summary>
-    /// Makes a group of a fixed size <paramref name="factor"/> times larger (rounded up, at most the
-    /// largest group) before it is placed; a group that follows the crowd's size grows with the crowd.
+    /// Makes a group of a fixed size <paramref name="factor"/> times larger (to the nearest whole
+    /// unit, at most the largest group) before it is placed; a group that follows the crowd's size
+    /// grows with the crowd.
     /// </summary>
     public void Grow(float factor)
     {
         if (!placed && !custom && factor > 1f)
         {
-            enemyCount = Math.Min(MaxEnemyCount, (int)MathF.Ceiling(enemyCount * factor));
+            enemyCount = Math.Min(MaxEnemyCount, (int)MathF.Round(enemyCount * factor, MidpointRounding.AwayFromZero));
         }
     }
 

@@ -18,7 +18,7 @@ public sealed class LevelCycleTests
     [Theory]
     [InlineData(1, 18f, 8)] // the first round through the two levels: the level's own strength
     [InlineData(2, 18f, 8)]
-    [InlineData(3, 27f, 10)] // one round done: half as strong again, a quarter more rivals, rounded up
+    [InlineData(3, 27f, 10)] // one round done: half as strong again, a quarter more rivals
     [InlineData(6, 36f, 12)]
     [InlineData(21, 108f, 28)]
     public void Boss_health_and_fixed_rival_groups_grow_with_each_round_of_the_level_list(int level, float bossHealth, int rivals)
