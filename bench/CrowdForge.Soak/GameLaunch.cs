@@ -32,6 +32,16 @@ internal sealed class GameLaunch : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+
+        // A soak round is mostly a game's first level in a new process, and there the runtime's
+        // defaults spend more than they save: it puts off optimising a method until no new one
+        // has been compiled for a tenth of a second, which never happens in a first level (that
+        // level ran twice as long as the next, in unoptimised code), and it then optimises every
+        // method called 30 times, most of which never run enough to pay for it. Optimising at
+        // once, and only what is called a thousand times, changes nothing the game does, only
+        // how soon its code is fast and how much processor time that costs.
+        start.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
+        start.Environment["DOTNET_TC_CallCountThreshold"] = "1000";
         start.ArgumentList.Add(assembly);
         foreach (var arg in args)
         {

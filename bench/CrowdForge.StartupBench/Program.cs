@@ -7,6 +7,9 @@ using CrowdForge.StartupBench;
 // Every level load starts with a designed half second of waiting (the level provider's reload
 // delay, in game time); it is in the measured times, and the "less the delay" rows take it off
 // again. Figures go into docs/performance.md with the machine they came from.
+//   ... --project bench/CrowdForge.StartupBench -- --published FOLDER [FOLDER...]
+// instead launches a bare Raylib-cs window, the published game in each FOLDER and the builds
+// `dotnet run` makes, in turns, and tables their cold starts side by side.
 const int Launches = 10;
 const int Reloads = 6;
 const double DesignedDelay = 500;
@@ -15,6 +18,12 @@ var data = Path.Combine(Path.GetTempPath(), "crowdforge-startup-bench");
 if (Directory.Exists(data))
 {
     Directory.Delete(data, recursive: true);
+}
+
+if (args is ["--published", .. var publishedFolders] && publishedFolders.Length > 0)
+{
+    SideBySide.Run(publishedFolders, Launches, DesignedDelay, data);
+    return 0;
 }
 
 // The first launch makes the save and brings the files into the disk cache; it is not counted.

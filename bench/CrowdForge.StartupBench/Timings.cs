@@ -9,6 +9,16 @@ internal sealed class Timings(string name)
 
     public int Count => values.Count;
 
+    public double Median
+    {
+        get
+        {
+            var sorted = values.Order().ToArray();
+            var middle = sorted.Length / 2;
+            return sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
+        }
+    }
+
     public void Add(double milliseconds) => values.Add(milliseconds);
 
     /// <summary>The same runs with a fixed time taken off each.</summary>
@@ -27,8 +37,6 @@ internal sealed class Timings(string name)
     public string Row()
     {
         var sorted = values.Order().ToArray();
-        var middle = sorted.Length / 2;
-        var median = sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
-        return string.Create(CultureInfo.InvariantCulture, $"| {name} | {values[0]:F0} | {median:F0} | {sorted[0]:F0}–{sorted[^1]:F0} | {values.Count} |");
+        return string.Create(CultureInfo.InvariantCulture, $"| {name} | {values[0]:F0} | {Median:F0} | {sorted[0]:F0}–{sorted[^1]:F0} | {values.Count} |");
     }
 }

@@ -50,6 +50,15 @@ internal sealed record AppOptions
     /// <summary>Show the due daily reminder on the desktop and exit; what the reminder's timer runs.</summary>
     public bool ShowReminder { get; init; }
 
+    /// <summary>Write every sound and a mix of a typical run to this folder and exit; null plays the game.</summary>
+    public string? ExportSounds { get; init; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Testers: raise an exception in play at this frame, to see what a crash leaves behind; null never.</summary>
+    public int? CrashAtFrame { get; init; }
+
     /// <summary>Testers: the screen to open once the first level is up ("shop" or "chests"), or null.</summary>
     public string? Open { get; init; }
 }

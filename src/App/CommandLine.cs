@@ -40,6 +40,12 @@ internal static partial class CommandLine
                                 (the reminder's timer starts the game so)
           --open shop|chests    testers: open the skins shop, or the chest room with
                                 three keys, once the first level is up
+          --export-sounds DIR   write every sound as a 16-bit WAV, and mix.wav, the
+                                last 20 s of the bot's first level up to its win, to
+                                DIR, print their measures and exit
+          --crash-at-frame N    testers: raise an exception in play at frame N, to
+                                try the crash report (written into the data folder)
+          --version             print the game's version and exit
           --help                show this text
         """;
 
@@ -65,6 +71,9 @@ internal static partial class CommandLine
         var rewardedVideo = RewardedVideoOutcome.Reward;
         var showReminder = false;
         string? open = null;
+        string? exportSounds = null;
+        var showVersion = false;
+        int? crashAtFrame = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -104,6 +113,19 @@ internal static partial class CommandLine
                     break;
                 case "--show-reminder":
                     showReminder = true;
+                    break;
+                case "--version":
+                    showVersion = true;
+                    break;
+                case "--crash-at-frame":
+                    var crashFrame = Value();
+                    if (!IsWholeNumber(crashFrame) || !int.TryParse(crashFrame, NumberStyles.None, CultureInfo.InvariantCulture, out var at))
+                    {
+                        error = $"--crash-at-frame needs a whole number from 0 to {int.MaxValue}.";
+                        return null;
+                    }
+
+                    crashAtFrame = at;
                     break;
                 case "--frames":
                     var frameCount = Value();
@@ -194,6 +216,15 @@ internal static partial class CommandLine
                     }
 
                     break;
+                case "--export-sounds":
+                    exportSounds = Value();
+                    if (string.IsNullOrWhiteSpace(exportSounds))
+                    {
+                        error = "--export-sounds needs a folder.";
+                        return null;
+                    }
+
+                    break;
                 case "--set":
                     var pair = Value();
                     var match = pair is null ? null : SetPattern().Match(pair);
@@ -236,6 +267,9 @@ internal static partial class CommandLine
             RewardedVideo = rewardedVideo,
             ShowReminder = showReminder,
             Open = open,
+            ExportSounds = exportSounds,
+            ShowVersion = showVersion,
+            CrashAtFrame = crashAtFrame,
         };
     }
 

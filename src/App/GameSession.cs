@@ -16,7 +16,8 @@ internal static class GameSession
     public static GameReport? Start(World world, AppOptions options, out StallWatch? stallWatch)
     {
         var publisher = Brasko.Instance;
-        publisher.AnalyticsFile = new AnalyticsFile(world.Preferences.DataFolder);
+        DeviceServices.For(world).ApplicationVersion = AppVersion.Text;
+        publisher.AnalyticsFile = new AnalyticsFile(world.Preferences.DataFolder, AppVersion.Text);
         publisher.RewardedVideoOutcome = options.RewardedVideo;
         publisher.PlaysVideosOnScreen = !options.Headless;
 
@@ -48,6 +49,11 @@ internal static class GameSession
         if (options.Open is { } screen)
         {
             TesterScreenOpener.Attach(screen);
+        }
+
+        if (options.CrashAtFrame is { } crashFrame)
+        {
+            TesterCrash.Attach(crashFrame);
         }
 
         var writer = options.Report ? new ReportWriter(StandardOutput.Stream, Console.Error, world.Clock) : null;

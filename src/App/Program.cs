@@ -1,4 +1,5 @@
 using CrowdForge.App;
+using CrowdForge.Runtime.Rendering;
 using Tolvane.Content;
 using Tolvane.Publisher;
 
@@ -21,6 +22,12 @@ if (options is null)
     return 2;
 }
 
+if (options.ShowVersion)
+{
+    standardOutput.WriteLine(AppVersion.Named);
+    return 0;
+}
+
 try
 {
     if (options.ShowReminder)
@@ -35,13 +42,20 @@ try
         return 0;
     }
 
+    if (options.ExportSounds is not null)
+    {
+        return SoundExport.Run(options, standardOutput);
+    }
+
     // A data folder that cannot be used is the command line's fault, as is a malformed value.
     if (!DataFolder.TryPrepare(options.DataFolder))
     {
         return 2;
     }
 
-    Brasko.Start(RemoteConfiguration.Load(options.DataFolder, options.Sets));
+    var publisher = Brasko.Start(RemoteConfiguration.Load(options.DataFolder, options.Sets));
+    CrashReport.Watch(options.DataFolder, () => publisher.Log.Lines.Select(static line => $"[{line.Category}] {line.Title}: {line.Message}"));
+    CrashReport.TellIfLastCrashed(options.DataFolder, Console.Error, message => publisher.Log.Add("Crash", message, "CrowdForge", Color.Red));
     return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
 }
 catch (LevelFileException e)

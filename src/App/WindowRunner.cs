@@ -59,6 +59,7 @@ internal static class WindowRunner
 
         var settings = new WindowSettings
         {
+            Title = AppVersion.Named,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FixedFrameStep = options.ScreenshotPath is null ? null : ScreenshotFrameStep,

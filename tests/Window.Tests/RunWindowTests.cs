@@ -58,6 +58,27 @@ public sealed class RunWindowTests : IDisposable
         Assert.True(game.WaitForEvent("run_started", TimeSpan.FromSeconds(30)), $"the click did not start the run: {game.Errors}");
     }
 
+    [WindowFact]
+    public void Escape_tapped_within_one_poll_pauses_the_run_and_resuming_runs_the_same_level_on()
+    {
+        using var game = RunningGame.Start("--data-dir", Path.Combine(folder, "data-pause"));
+        Assert.True(game.WaitForEvent("level_shown", TimeSpan.FromMinutes(2)), $"the level was never shown: {game.Errors}");
+        using var x = XTestMouse.Open();
+        var middle = x.MiddleOfWindowOf(game.ProcessId);
+        Assert.True(middle is not null, "the game's window was not found on the display");
+        x.MoveTo(middle.Value.X, middle.Value.Y);
+        x.InstantClick();
+        Assert.True(game.WaitForEvent("run_started", TimeSpan.FromSeconds(30)), $"the click did not start the run: {game.Errors}");
+
+        x.InstantKey("Escape");
+        Assert.True(game.WaitForScreen("PauseMenu", TimeSpan.FromSeconds(30)), $"the tap of Escape did not pause the run: {game.Errors}");
+
+        // The second tap closes the menu; the same run then goes on to its end, with no level loaded in between.
+        x.InstantKey("Escape");
+        var next = game.FirstEventOf(TimeSpan.FromMinutes(2), "end_line_crossed", "level_lost", "level_loaded");
+        Assert.True(next is "end_line_crossed" or "level_lost", $"the run did not go on after the pause ({next}): {game.Errors}");
+    }
+
     private PngImage Screenshot(string name, int frames)
     {
         var path = Path.Combine(folder, name);

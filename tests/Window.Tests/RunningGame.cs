@@ -50,15 +50,37 @@ internal sealed class RunningGame : IDisposable
     public static RunningGame Start(params string[] arguments) =>
         new(Process.Start(AppProcess.StartInfo(["--report", .. arguments]))!);
 
+    /// <summary>Waits, at most <paramref name="limit"/>, for the report to say that the screen showed; false when it did not or the game ended first.</summary>
+    public bool WaitForScreen(string screen, TimeSpan limit) =>
+        WaitFor(line => line.GetProperty("event").GetString() == "screen_shown" && line.GetProperty("screen").GetString() == screen, limit);
+
     /// <summary>Waits, at most <paramref name="limit"/>, for a report line of the event; false when none came or the game ended first.</summary>
-    public bool WaitForEvent(string name, TimeSpan limit)
+    public bool WaitForEvent(string name, TimeSpan limit) =>
+        WaitFor(line => line.GetProperty("event").GetString() == name, limit);
+
+    /// <summary>The first of the events the report names within <paramref name="limit"/>; null when none came or the game ended first.</summary>
+    public string? FirstEventOf(TimeSpan limit, params string[] names)
+    {
+        string? first = null;
+        _ = WaitFor(
+            line =>
+            {
+                var name = line.GetProperty("event").GetString();
+                first = names.Contains(name) ? name : null;
+                return first is not null;
+            },
+            limit);
+        return first;
+    }
+
+    private bool WaitFor(Func<JsonElement, bool> wanted, TimeSpan limit)
     {
         var waited = Stopwatch.StartNew();
         while (waited.Elapsed < limit)
         {
             if (reportLines.TryTake(out var line, TimeSpan.FromMilliseconds(100)))
             {
-                if (JsonDocument.Parse(line).RootElement.GetProperty("event").GetString() == name)
+                if (wanted(JsonDocument.Parse(line).RootElement))
                 {
                     return true;
                 }

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace CrowdForge.Window.Tests;
 
 /// <summary>
-/// Moves and clicks the X server's pointer as a device would, through the XTEST extension on
-/// a display connection of its own, and finds a process's window to aim at.
+/// Moves and clicks the X server's pointer and taps its keys as a device would, through the XTEST
+/// extension on a display connection of its own, and finds a process's window to aim at.
 /// </summary>
 internal sealed unsafe partial class XTestMouse : IDisposable
 {
@@ -54,6 +54,15 @@ internal sealed unsafe partial class XTestMouse : IDisposable
     {
         _ = FakeButtonEvent(display, LeftButton, isPress: 1, delay: 0);
         _ = FakeButtonEvent(display, LeftButton, isPress: 0, delay: 0);
+        _ = Flush(display);
+    }
+
+    /// <summary>Presses a key (an X key name such as "Escape" or "F3") and lets it go at once, so both reach the window in one event poll.</summary>
+    public void InstantKey(string name)
+    {
+        var code = KeysymToKeycode(display, StringToKeysym(name));
+        _ = FakeKeyEvent(display, code, isPress: 1, delay: 0);
+        _ = FakeKeyEvent(display, code, isPress: 0, delay: 0);
         _ = Flush(display);
     }
 
@@ -145,6 +154,15 @@ internal sealed unsafe partial class XTestMouse : IDisposable
 
     [LibraryImport(XTest, EntryPoint = "XTestFakeMotionEvent")]
     private static partial int FakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
+
+    [LibraryImport(Xlib, EntryPoint = "XStringToKeysym", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint StringToKeysym(string name);
+
+    [LibraryImport(Xlib, EntryPoint = "XKeysymToKeycode")]
+    private static partial byte KeysymToKeycode(IntPtr display, nuint keysym);
+
+    [LibraryImport(XTest, EntryPoint = "XTestFakeKeyEvent")]
+    private static partial int FakeKeyEvent(IntPtr display, uint keycode, int isPress, nuint delay);
 
     [LibraryImport(XTest, EntryPoint = "XTestFakeButtonEvent")]
     private static partial int FakeButtonEvent(IntPtr display, uint button, int isPress, nuint delay);

@@ -18,7 +18,18 @@ public sealed class CellPlace : Component
 
     public SlotState State { get; private set; }
 
+    // The tallest size a unit stands at on the board before it only grows a little more a tier, so
+    // the strongest tiers keep to their own slot; in the crowd every unit has its full size.
+    private const int LastFullSizeTier = 3;
+    private const float GrowthPastFullSize = 0.06f;
+
     public void Init(int id) => Id = id;
+
+    /// <summary>The size a unit of the tier stands at on the board.</summary>
+    public static float BoardScale(int tier) =>
+        tier <= LastFullSizeTier
+            ? Scales.GetScaleFromFactor(tier).X
+            : Scales.GetScaleFromFactor(LastFullSizeTier).X + (GrowthPastFullSize * (tier - LastFullSizeTier));
 
     /// <summary>A fresh unit of the tier on this slot; one already there is not removed.</summary>
     public StartCell? CreateItem(int tier)
@@ -71,6 +82,7 @@ public sealed class CellPlace : Component
         cell.Node.SetParent(Node);
         cell.Node.LocalPosition = Vector3.Zero;
         cell.Node.LocalRotation = FacingCamera;
+        cell.Node.LocalScale = new Vector3(BoardScale(cell.Tier));
         State = SlotState.Full;
     }
 }

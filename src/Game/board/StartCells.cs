@@ -294,6 +294,11 @@ public sealed partial class StartCells : SceneSingletons<StartCells>
         var units = GetPlayerCharacters();
         foreach (var unit in units)
         {
+            if (unit.GetComponent<StartCell>() is { } cell)
+            {
+                unit.Node.LocalScale = Scales.GetScaleFromFactor(cell.Tier);
+            }
+
             unit.EnabledAgent();
             crowd?.Add(unit);
         }

@@ -16,6 +16,8 @@ public sealed class UnlockUnitUI : UIBehaviour, IBoardScreen
     public SceneObject[] m_PlayerUnitTiersTemplates = [];
     public SceneObject? m_UnlockUnitCameraHolder;
     public SceneObject? m_SpawnedUnit;
+    public Text? unitName;
+    public Text? unitStats;
 
     private StoredValue<int>? tier;
 
@@ -40,6 +42,7 @@ public sealed class UnlockUnitUI : UIBehaviour, IBoardScreen
         // One model at a time: a tier reached while the screen is open takes the place of the last.
         m_SpawnedUnit?.Destroy();
         m_SpawnedUnit = FilmedModel.Show(m_PlayerUnitTiersTemplates[value], m_UnlockUnitCameraHolder);
+        UnitCardText.Write(value, unitName, unitStats);
         Show();
     }
 

@@ -1,11 +1,13 @@
 using System.Numerics;
+using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
 
 namespace Tolvane;
 
 /// <summary>
 /// The camera rig: glides after one target from one of the preset points of view, a little
-/// higher the bigger the crowd. Other code only names a target and a view.
+/// higher the bigger the crowd, and backs away along its view as far as the whole crowd and its
+/// count need to stay in the picture. Other code only names a target and a view.
 /// </summary>
 public sealed class CameraController : SceneSingletons<CameraController>
 {
@@ -42,7 +44,14 @@ public sealed class CameraController : SceneSingletons<CameraController>
 
     private CameraPoint? m_CurrentCameraPoint;
 
+    private Camera? camera;
+    private GroupManager? framedCrowd;
+    private CrowdCounterUI? framedCounter;
+
     public CameraPoint? CurrentCameraPoint => m_CurrentCameraPoint;
+
+    /// <summary>The rig's own camera, found once; asking the scene for the main camera every frame would cost a walk through it.</summary>
+    public Camera? Camera => camera ??= GetComponentInChildren<Camera>();
 
     /// <summary>Wires the scene's views; the rig's builder calls it.</summary>
     internal void SetUp(CameraPoint[] points, Vector2 heightOffset)
@@ -87,9 +96,16 @@ public sealed class CameraController : SceneSingletons<CameraController>
             point.possitionOffset.X,
             targetPosition.Y + point.possitionOffset.Y + height,
             targetPosition.Z + point.possitionOffset.Z);
+        var fixedRotation = EulerAngles.ToQuaternion(point.rotationOffset);
+        var crowd = CrowdToFrame();
+        var camera = Camera;
+        if (crowd is not null && camera is not null && !point.lockOnTarget)
+        {
+            desired -= Vector3.Transform(Vector3.UnitZ, fixedRotation) * CrowdFraming.BackOff(desired, fixedRotation, camera, crowd, framedCounter);
+        }
+
         Node.Position = Vector3.Lerp(Node.Position, desired, MathF.Min(point.moveSpeed * deltaTime, 1f));
 
-        var fixedRotation = EulerAngles.ToQuaternion(point.rotationOffset);
         if (point.lockOnTarget)
         {
             var toTarget = targetPosition - Node.Position;
@@ -102,5 +118,30 @@ public sealed class CameraController : SceneSingletons<CameraController>
         {
             Node.Rotation = Quaternion.Slerp(Node.Rotation, fixedRotation, MathF.Min(point.rotationSpeed * deltaTime, 1f));
         }
+
+        // The glide may lag a crowd that jumped or a view that moved far: whatever is still out
+        // of the picture after it is brought in at once, so no unit is ever off screen.
+        if (crowd is not null && camera is not null)
+        {
+            Node.Position -= Node.Forward * CrowdFraming.BackOff(Node.Position, Node.Rotation, camera, crowd, framedCounter);
+        }
+    }
+
+    /// <summary>The level's crowd while it has units; its counter is looked up once per crowd.</summary>
+    private GroupManager? CrowdToFrame()
+    {
+        var crowd = GroupManager.Instance;
+        if (crowd is null || crowd.SceneObject.IsDestroyed || crowd.Characters.Count == 0)
+        {
+            return null;
+        }
+
+        if (!ReferenceEquals(crowd, framedCrowd))
+        {
+            framedCrowd = crowd;
+            framedCounter = crowd.GetComponentInChildren<CrowdCounterUI>();
+        }
+
+        return crowd;
     }
 }

@@ -9,7 +9,8 @@ namespace Tolvane;
 /// <summary>
 /// The trigger across the track where the running part ends. The first player unit through it
 /// fires the confetti and hands the level to its finale; every unit through it, from then on,
-/// dies into a splat and a ragdoll when the whole crowd fights the boss.
+/// dies into a splat and a ragdoll when the whole crowd fights the boss. A finale with a boss holds
+/// the confetti back for the boss's fall.
 /// </summary>
 public sealed class EndLine : Component, ITriggerReceiver
 {
@@ -22,6 +23,8 @@ public sealed class EndLine : Component, ITriggerReceiver
     public int xMin = -6;
     public int xMax = 6;
     public bool endLineCrossed;
+    private bool confettiHeld;
+    private bool confettiBurst;
 
     public readonly Notification OnEndLineCrossed = new();
 
@@ -36,7 +39,11 @@ public sealed class EndLine : Component, ITriggerReceiver
         if (!endLineCrossed)
         {
             endLineCrossed = true;
-            BurstConfetti();
+            if (!confettiHeld)
+            {
+                BurstConfetti();
+            }
+
             if (!DVR.ENABLE_SOLO_BOSS_BATTLE)
             {
                 global::AudioController.Instance?.PlayMusic(AudioConstHolder.BossBattle);
@@ -61,13 +68,18 @@ public sealed class EndLine : Component, ITriggerReceiver
     {
     }
 
-    private void BurstConfetti()
+    /// <summary>Keeps the confetti for <see cref="BurstConfetti"/>: the crossing only begins the finale.</summary>
+    public void HoldConfetti() => confettiHeld = true;
+
+    /// <summary>The bursts along the line, once a level.</summary>
+    public void BurstConfetti()
     {
-        if (confettiPS is null || confettiStepX <= 0)
+        if (confettiBurst || confettiPS is null || confettiStepX <= 0)
         {
             return;
         }
 
+        confettiBurst = true;
         // Counted in long, so a range that reaches int.MaxValue still ends.
         var bursts = Math.Min(MaxConfettiBursts, (((long)xMax - xMin) / confettiStepX) + 1);
         for (long burstIndex = 0; burstIndex < bursts; burstIndex++)

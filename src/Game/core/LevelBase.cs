@@ -160,21 +160,17 @@ public class LevelBase : Component
         }
     }
 
+    // The merge views look at the spot, where the pairs fuse: the follow point has been sent on
+    // ahead of it, and a close view of that point would leave the crowd behind the camera.
     private void UpgradeSpot_OnUpgradeStart(UpgradeSpot spot)
     {
         crowd?.StopMove();
-        if (crowd?.FolowTransform is { } follow)
-        {
-            CameraController.Instance?.SetTarget(follow, PointOfView.MergeStart);
-        }
+        CameraController.Instance?.SetTarget(spot.Node, PointOfView.MergeStart);
     }
 
     private void UpgradeSpot_OnUpgradeEnd(UpgradeSpot spot)
     {
-        if (crowd?.FolowTransform is { } follow)
-        {
-            CameraController.Instance?.SetTarget(follow, PointOfView.MergeEnd);
-        }
+        CameraController.Instance?.SetTarget(spot.Node, PointOfView.MergeEnd);
 
         StartRoutine(RestartAfterMerge());
     }

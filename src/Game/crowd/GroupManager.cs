@@ -9,8 +9,8 @@ namespace Tolvane;
 
 /// <summary>
 /// The player's crowd: its units, in the order they joined, and the invisible point they chase.
-/// The point runs forward by itself and slides with the finger; the units' agents are pointed at
-/// it twenty times a second and their avoidance spreads them into a loose blob around it.
+/// The point runs forward by itself and slides with the finger; twenty times a second each
+/// unit's agent is pointed at its own place in a packed round blob around it (<see cref="CrowdShape"/>).
 /// </summary>
 public sealed class GroupManager : SceneSingletons<GroupManager>
 {
@@ -32,6 +32,9 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
     private Routine? changeCharacterWay;
     private bool isMoving;
     private bool isFirstMove;
+    private readonly CrowdShape shape = new();
+    private bool wasSteering;
+    private NavigationWorld? navigation;
 
     public readonly Notification OnRemoveLastCharacter = new();
     public readonly Notification<Character> OnAddCharacter = new();
@@ -61,6 +64,7 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
         }
 
         characters.Add(character);
+        shape.Join(character);
         OnAddCharacter.Raise(character);
     }
 
@@ -68,6 +72,7 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
     {
         character.OnDeath.Remove(Remove);
         characters.Remove(character);
+        shape.Leave(character);
         OnRemoveCharacter.Raise(character);
         if (characters.Count == 0)
         {
@@ -153,7 +158,7 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
 
     protected override void Started()
     {
-        var navigation = NavigationWorld.For(World);
+        navigation = NavigationWorld.For(World);
         navigation.AvoidancePredictionTime = avoidancePredictionTime;
         navigation.PathfindingIterationsPerFrame = pathfindingIterationsPerFrame;
         switch (DVR.GAME_SENSETIVE)
@@ -177,6 +182,16 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
         var dx = playerInput?.MouseDelta.X ?? 0f;
         var deltaTime = World.Clock.DeltaTime;
         folowTransform.Position += (folowTransform.Right * (dx * sideSpeed * deltaTime)) + (folowTransform.Forward * (speed * deltaTime));
+
+        // A drag that begins is answered at once, not at the next of the twenty passes a second:
+        // the units turn in the very next frame, so the finger feels the crowd.
+        var steering = dx != 0f;
+        if (steering && !wasSteering && changeCharacterWay is not null)
+        {
+            Retarget();
+        }
+
+        wasSteering = steering;
     }
 
     private IEnumerator ChangeCharacterWay()
@@ -184,23 +199,34 @@ public sealed class GroupManager : SceneSingletons<GroupManager>
         var wait = new WaitGameSeconds(RetargetSeconds);
         while (characters.Count > 0)
         {
-            var target = folowTransform?.Position ?? Node.Position;
-            foreach (var character in characters)
-            {
-                var agent = character.NavigationAgent;
-                if (agent is null)
-                {
-                    continue;
-                }
+            Retarget();
+            yield return wait;
+        }
+    }
 
-                agent.speed = System.Numerics.Vector3.DistanceSquared(character.Node.Position, target) > CatchUpDistanceSquared ? speed * CatchUpFactor : speed;
-                if (agent.Enabled)
-                {
-                    agent.SetDestination(target);
-                }
+    /// <summary>One pass: every unit is pointed at its place in the crowd's shape around the follow point.</summary>
+    private void Retarget()
+    {
+        // Looked up once: asking the world for its navigation walks its systems with garbage each time.
+        navigation ??= NavigationWorld.For(World);
+        var target = folowTransform?.Position ?? Node.Position;
+        shape.Arrange(target, navigation);
+        foreach (var character in characters)
+        {
+            var agent = character.NavigationAgent;
+            if (agent is null)
+            {
+                continue;
             }
 
-            yield return wait;
+            // Far from the follow point is behind; a unit on the rim of a big crowd that is not
+            // behind just reaches its place sooner and brakes there.
+            var place = shape.PlaceOf(character);
+            agent.speed = System.Numerics.Vector3.DistanceSquared(character.Node.Position, target) > CatchUpDistanceSquared ? speed * CatchUpFactor : speed;
+            if (agent.Enabled)
+            {
+                agent.SetDestination(place);
+            }
         }
     }
 

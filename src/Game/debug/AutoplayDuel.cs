@@ -41,10 +41,12 @@ public sealed class AutoplayDuel : Component
             tapsLeft = 0;
         }
 
+        // Ready when the duel begins, as a player waiting for it is; drawing nothing while it has
+        // not, so what the thumb does in the duel does not hang on how many frames came before it.
         var now = (float)World.Clock.Time;
         if (duel is not { IsDuelling: true })
         {
-            nextTapAt = now + World.Random.Range(pause.X, pause.Y);
+            nextTapAt = now;
             return;
         }
 

@@ -21,6 +21,9 @@ public abstract class BossLevelBase : LevelBase
         base.Created();
         finalCharacterSpot = World.FindFirst<FinalCharacterSpot>();
         variableHolder = World.FindFirst<LevelVariableHolder>();
+
+        // The end line's confetti celebrates the boss's fall, not the start of the fight.
+        endLine?.HoldConfetti();
     }
 
     protected override void Activated()
@@ -50,6 +53,25 @@ public abstract class BossLevelBase : LevelBase
         var previous = finalCharacter;
         finalCharacter = boss;
         BossSpawned(previous, boss);
+    }
+
+    /// <summary>The crowd that reaches the boss may have grown other tiers than it set off with; the boss keeps apart from them too.</summary>
+    protected override void OnEndLineCrossed()
+    {
+        base.OnEndLineCrossed();
+        if (finalCharacter is { IsDead: false } boss)
+        {
+            FinalCharacterSpot.KeepApartFromCrowd(boss);
+        }
+    }
+
+    /// <summary>The boss has fallen: the end line's confetti goes off, unless the level was already lost.</summary>
+    protected void CelebrateFall()
+    {
+        if (!IsLevelOver)
+        {
+            endLine?.BurstConfetti();
+        }
     }
 
     private void GroupManager_OnStartMove()

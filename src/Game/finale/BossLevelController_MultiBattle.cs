@@ -45,6 +45,7 @@ public sealed class BossLevelController_MultiBattle : BossLevelBase
 
     private void BossFell()
     {
+        CelebrateFall();
         partySpot?.PlayAnim();
         WinLevel();
     }

@@ -35,6 +35,7 @@ public sealed partial class BossLevelController_SolloBattle
         }
 
         launched = true;
+        CelebrateFall();
         StartRoutine(Flight(boss, boss.TurnIntoRagdoll()));
     }
 

@@ -7,7 +7,8 @@ using Tolvane;
 /// <summary>
 /// The tap gauge of the solo battle: every tap fills it a fifth, and it drains by one a second,
 /// so only quick tapping keeps it high. The champion's blows speed up with it. Shown when the
-/// duel starts, hidden when either fighter falls.
+/// duel starts, hidden when either fighter falls. Every tap is felt, whether or not the champion
+/// is free to strike on it.
 /// </summary>
 public sealed class FinalBattleUI : Component
 {
@@ -53,6 +54,7 @@ public sealed class FinalBattleUI : Component
 
     public void OnTouch()
     {
+        HapticFeedback.Light(World, skipInLowQuality: true);
         if (battleSlider is not null)
         {
             battleSlider.Value += TapFill;

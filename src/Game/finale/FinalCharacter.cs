@@ -27,6 +27,10 @@ public class FinalCharacter : Character, IFightStepper
     private const float TurnRate = 10f;
     private const float BlastLift = 0.1f;
 
+    /// <summary>The impulse at a felled unit's hips, away from the boss and up: the body flies a few units and lands.</summary>
+    private const float KnockAway = 320f;
+    private const float KnockUp = 280f;
+
     public float baseHP;
     public ParticleEffect? blastPS;
     public float blastSpeed = 50f;
@@ -57,6 +61,9 @@ public class FinalCharacter : Character, IFightStepper
     public readonly Notification OnKickEnemy = new();
     public readonly Notification OnDeathOneToOne = new();
     public readonly Notification OnFightStarted = new();
+
+    /// <summary>A blow landed on the standing boss, with its damage; raised before the health it takes is told.</summary>
+    public readonly Notification<float> OnBlowTaken = new();
 
     public float BaseHP
     {
@@ -167,6 +174,11 @@ public class FinalCharacter : Character, IFightStepper
 
     public override void TakeDamage(float damage)
     {
+        if (damage > 0f && !IsDead)
+        {
+            OnBlowTaken.Raise(damage);
+        }
+
         Life -= damage;
         OnHealthChanged.Raise(Life);
         if (Life <= 0f && !IsDead)
@@ -377,7 +389,16 @@ public class FinalCharacter : Character, IFightStepper
 
         HapticFeedback.Medium(World, skipInLowQuality: false);
         CameraShaker.Instance?.ShakeMedium();
+        KnockAwayOnDeath(target);
         target.Die(true);
+    }
+
+    private void KnockAwayOnDeath(Character unit)
+    {
+        var away = unit.Node.Position - Node.Position;
+        away.Y = 0f;
+        var direction = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Node.Forward;
+        unit.GetComponent<RagdollActivator>()?.KnockOnDeath((direction * KnockAway) + (Vector3.UnitY * KnockUp));
     }
 
     private void KillBlasted()
@@ -394,6 +415,7 @@ public class FinalCharacter : Character, IFightStepper
             blastKills.RemoveAt(i);
             if (!unit.IsGone())
             {
+                KnockAwayOnDeath(unit);
                 unit.Die(true);
             }
         }

@@ -28,6 +28,13 @@ public sealed class FinalCharacterSpot : Component
         var template = finalCharacters[Math.Clamp(bossNumber > 0 ? bossNumber : level, 0, finalCharacters.Length - 1)];
         var facingBack = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var boss = SceneObject.Instantiate(template, Node.Position, facingBack);
+        KeepApartFromCrowd(boss);
         OnFinalCharacterSpawned.Raise(boss);
+    }
+
+    /// <summary>Repaints the boss, if it must, so it wears none of the colours the crowd shows now.</summary>
+    public static void KeepApartFromCrowd(FinalCharacter boss)
+    {
+        BossColours.KeepApart(boss, BossColours.OfCrowd(GroupManager.Instance?.Characters ?? [], SLS.Data.Game.CurSkinId.Value));
     }
 }

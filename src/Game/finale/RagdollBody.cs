@@ -11,11 +11,13 @@ namespace Tolvane;
 /// <summary>
 /// A body that falls apart physically: its limbs are held still, as triggers on kinematic bodies,
 /// until it is switched on at its first frame; then physics takes over with a small kick
-/// backwards and up at the hips. Once every limb has slept for a while the body goes, so the
-/// debris of a long battle does not slow the physics down; and since a heap of bodies that keep
-/// nudging each other may never sleep, none lasts longer than <see cref="lifeSeconds"/> and at
-/// most <see cref="MostAtOnce"/> lie about at a time, the oldest going when another falls. A
-/// ragdoll from the level's <see cref="RagdollReserve"/> goes back there instead of being destroyed.
+/// backwards and up at the hips. Once every limb has slept for a while the body settles as
+/// debris: it stays where it lies for the rest of the level, its limbs out of the physics, so a
+/// long battle's dead cost the physics nothing. Since a heap of bodies that keep nudging each other
+/// may never sleep, none moves longer than <see cref="lifeSeconds"/> before it settles, at most
+/// <see cref="MostAtOnce"/> move at a time (the oldest going when another falls), and at most
+/// <see cref="MostDebris"/> lie settled (the oldest going first). A ragdoll from the level's
+/// <see cref="RagdollReserve"/> goes back there instead of being destroyed.
 /// </summary>
 public sealed class RagdollBody : Component
 {
@@ -29,15 +31,19 @@ public sealed class RagdollBody : Component
     /// </summary>
     public const int MostAtOnce = 24;
 
+    /// <summary>Settled bodies kept per world: drawn, but out of the physics.</summary>
+    public const int MostDebris = 160;
+
     private static readonly ConditionalWeakTable<World, List<RagdollBody>> Fallen = new();
+    private static readonly ConditionalWeakTable<World, List<RagdollBody>> Debris = new();
 
     /// <summary>A body thrown off the track falls past this height into the water and is not seen again.</summary>
     private const float LostBelow = -20f;
 
-    /// <summary>Seconds a ragdoll lies asleep before it is taken away.</summary>
+    /// <summary>Seconds a ragdoll lies asleep before it settles as debris.</summary>
     public float restSeconds = 3f;
 
-    /// <summary>Seconds after which a ragdoll goes even if it has not come to rest, as in a heap that keeps stirring.</summary>
+    /// <summary>Seconds after which a ragdoll settles even if it has not come to rest, as in a heap that keeps stirring.</summary>
     public float lifeSeconds = 8f;
 
     [Tuning]
@@ -53,6 +59,7 @@ public sealed class RagdollBody : Component
     private bool partsCollected;
     private float asleepFor;
     private float limpFor;
+    private bool settled;
 
     /// <summary>One limb: its body and collider and the local pose it had when it was collected.</summary>
     public sealed class RagdollPart
@@ -85,6 +92,9 @@ public sealed class RagdollBody : Component
     public RagdollPart? Hips => m_Hips;
 
     public bool IsTurnRagdoll => isTurnRagdoll;
+
+    /// <summary>Whether it has settled as debris: still, its limbs out of the physics.</summary>
+    public bool IsSettled => settled;
 
     /// <summary>The reserve's stock this ragdoll goes back to; none for a copy made when the stock ran dry.</summary>
     internal Stock? Home { get; set; }
@@ -130,21 +140,78 @@ public sealed class RagdollBody : Component
 
     protected override void Frame()
     {
-        if (!isTurnRagdoll)
+        if (!isTurnRagdoll || settled)
         {
             return;
         }
 
         asleepFor = AllAsleep() ? asleepFor + World.Clock.DeltaTime : 0f;
         limpFor += World.Clock.DeltaTime;
-        if (asleepFor >= restSeconds || limpFor >= lifeSeconds || m_Hips?.collider?.Node.Position.Y < LostBelow)
+        if (m_Hips?.collider?.Node.Position.Y < LostBelow)
         {
             Go();
+        }
+        else if (asleepFor >= restSeconds || limpFor >= lifeSeconds)
+        {
+            Settle();
+        }
+    }
+
+    /// <summary>
+    /// Sends the oldest settled body of the reserve's stock back to it, for a stock run dry: the
+    /// debris gives way rather than a fresh copy being made in the middle of a fight.
+    /// </summary>
+    internal static bool SendOldestDebrisHome(World world, Stock home)
+    {
+        if (!Debris.TryGetValue(world, out var debris))
+        {
+            return false;
+        }
+
+        var oldest = debris.FindIndex(body => body.Home == home);
+        if (oldest < 0)
+        {
+            return false;
+        }
+
+        debris[oldest].Go();
+        return true;
+    }
+
+    /// <summary>Stays where it lies: the limbs are held still and leave the physics.</summary>
+    private void Settle()
+    {
+        LeaveFallen();
+        settled = true;
+        foreach (var part in m_RagdollParts)
+        {
+            if (part.body is not null)
+            {
+                part.body.isKinematic = true;
+            }
+
+            if (part.collider is not null)
+            {
+                part.collider.Enabled = false;
+            }
+
+            if (part.joint is not null)
+            {
+                part.joint.Enabled = false;
+            }
+        }
+
+        var debris = Debris.GetOrCreateValue(World);
+        debris.Add(this);
+        if (debris.Count > MostDebris)
+        {
+            debris[0].Go();
         }
     }
 
     private void Go()
     {
+        LeaveFallen();
         if (RagdollReserve.Instance?.TakeBack(this) != true)
         {
             SceneObject.Destroy();
@@ -165,6 +232,7 @@ public sealed class RagdollBody : Component
             if (part.collider is not null)
             {
                 part.collider.isTrigger = true;
+                part.collider.Enabled = true;
             }
 
             if (part.body is not null)
@@ -174,7 +242,11 @@ public sealed class RagdollBody : Component
                 part.body.ForgetMotion();
             }
 
-            part.joint?.ForgetRest();
+            if (part.joint is not null)
+            {
+                part.joint.Enabled = true;
+                part.joint.ForgetRest();
+            }
         }
 
         if (m_Shadow is not null)
@@ -188,6 +260,7 @@ public sealed class RagdollBody : Component
         partsCollected = false;
         Node.LocalScale = initScale;
         isTurnRagdoll = false;
+        settled = false;
         asleepFor = 0f;
         limpFor = 0f;
         StartAgainWhenActivated();
@@ -273,6 +346,11 @@ public sealed class RagdollBody : Component
         if (Fallen.TryGetValue(World, out var fallen))
         {
             fallen.Remove(this);
+        }
+
+        if (Debris.TryGetValue(World, out var debris))
+        {
+            debris.Remove(this);
         }
     }
 

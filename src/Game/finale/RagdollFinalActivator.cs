@@ -1,4 +1,5 @@
 using CrowdForge.Runtime.Scenes;
+using Tolvane.Content.Figures;
 
 namespace Tolvane;
 
@@ -18,6 +19,12 @@ public sealed class RagdollFinalActivator : Component
 
         var ragdoll = SceneObject.Instantiate(Utils.GetFinalUnitRagdoll(m_Unit.Level), Node.Position, Node.Rotation);
         ragdoll.Node.LocalScale = m_Unit.Node.LocalScale;
+
+        // The body flies in the colour the boss fought in, which the crowd's colour may have changed.
+        if (Figure.BodyOf(SceneObject) is { } body)
+        {
+            Figure.Paint(ragdoll, FigureLook.Of(body.tint, 1f));
+        }
         SceneObject.SetActive(false);
         return ragdoll.GetComponent<RagdollBody>();
     }

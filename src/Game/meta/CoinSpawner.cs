@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using CrowdForge.Runtime.Events;
+using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
 using CrowdForge.Runtime.Time;
 using CrowdForge.Runtime.UI;
@@ -8,9 +9,10 @@ using CrowdForge.Runtime.UI;
 namespace Tolvane;
 
 /// <summary>
-/// The flying coins: a burst of coins that pop out around the middle of the screen, a short
-/// rest, then every coin flies into the coin counter. It only shows money; whoever pays has
-/// already credited it.
+/// The flying coins: a burst of coins that pop out around the middle of the screen (or where a
+/// pick-up was taken), a short rest, then every coin flies into the coin counter. It only shows
+/// money; whoever pays has already credited it, and the coins a flight carries are held back from
+/// the counter until each coin lands, so the counter never runs ahead of the coins it shows.
 /// </summary>
 public sealed class CoinSpawner : SceneSingletons<CoinSpawner>
 {
@@ -32,36 +34,57 @@ public sealed class CoinSpawner : SceneSingletons<CoinSpawner>
 
     public readonly Notification OnAnimationComplete = new();
 
+    /// <summary><see cref="Unlanded"/> has changed: a flight set off, or one of its coins reached the counter or went without reaching it.</summary>
+    public readonly Notification OnUnlandedChanged = new();
+
+    /// <summary>Coins already credited that are still on their way to the counter.</summary>
+    public int Unlanded { get; private set; }
+
     /// <summary>The coins shown for a reward of <paramref name="count"/> coins.</summary>
     public static int CoinsShownFor(int count) => Math.Clamp(count / CoinsPerFlyingCoin, FewestCoins, MostCoins);
 
     /// <summary>Flies the coins of a reward and raises <see cref="OnAnimationComplete"/> when the last has landed.</summary>
-    public void Animate(int count) => StartRoutine(Flying(CoinsShownFor(count), raiseEvent: true));
+    public void Animate(int count) => StartRoutine(Flying(CoinsShownFor(count), Math.Max(0, count), null, raiseEvent: true));
 
-    /// <summary>Flies exactly <paramref name="count"/> coins, as a pick-up on the track does, without telling anyone.</summary>
-    public void AnimateInLevel(int count) => StartRoutine(Flying(Math.Max(0, count), raiseEvent: false));
+    /// <summary>
+    /// Flies exactly <paramref name="count"/> coins, as a pick-up on the track does, without telling
+    /// anyone; between them they carry <paramref name="value"/> coins to the counter, and they pop
+    /// out at the screen point of <paramref name="from"/> when it is given.
+    /// </summary>
+    public void AnimateInLevel(int count, int value = 0, Vector3? from = null) =>
+        StartRoutine(Flying(Math.Max(0, count), Math.Max(0, value), from, raiseEvent: false));
 
-    private IEnumerator Flying(int count, bool raiseEvent)
+    private IEnumerator Flying(int count, int value, Vector3? from, bool raiseEvent)
     {
-        if (target is null || container is null || coinTemplate is null)
+        if (target is null || container is null || coinTemplate is null || count == 0)
         {
             yield break;
         }
 
-        var coins = new List<UiRect>(count);
+        var start = from is { } world && Camera.Main is { } camera
+            ? container.AnchoredPositionAt(ToScreen(camera.WorldToScreenPoint(world))) - container.anchoredPosition
+            : Vector2.Zero;
+        var coins = new List<(UiRect Coin, int Share)>(count);
         for (var i = 0; i < count; i++)
         {
             var coin = SceneObject.Instantiate(coinTemplate.SceneObject, container.Node);
             coin.SetActive(true);
-            coins.Add(coin.GetComponent<UiRect>()!);
+            var rect = coin.GetComponent<UiRect>()!;
+            rect.anchoredPosition += start;
+
+            // The first coins carry the remainder, so the shares add up to the value exactly.
+            coins.Add((rect, (value / count) + (i < value % count ? 1 : 0)));
         }
 
-        var bursts = coins.Select(coin => StartRoutine(Burst(coin))).ToList();
+        Unlanded += value;
+        OnUnlandedChanged.Raise();
+
+        var bursts = coins.Select(coin => StartRoutine(Burst(coin.Coin))).ToList();
         yield return new WaitGameSeconds(delayTime);
 
         // A burst slower than the pause gives way to the flight, which starts from where the coin got to.
         bursts.ForEach(StopRoutine);
-        foreach (var coin in coins)
+        foreach (var (coin, _) in coins)
         {
             if (!coin.IsDestroyed)
             {
@@ -69,7 +92,7 @@ public sealed class CoinSpawner : SceneSingletons<CoinSpawner>
             }
         }
 
-        yield return this.WaitAll(coins.Select(Flight));
+        yield return this.WaitAll(coins.Select(coin => Flight(coin.Coin, coin.Share)));
         yield return new WaitGameSeconds(SettleSeconds);
         if (raiseEvent)
         {
@@ -95,7 +118,7 @@ public sealed class CoinSpawner : SceneSingletons<CoinSpawner>
         }
     }
 
-    private IEnumerator Flight(UiRect coin)
+    private IEnumerator Flight(UiRect coin, int share)
     {
         var duration = MathF.Max(World.Random.Range(moveTimeRange.X, moveTimeRange.Y), 0.01f);
         var from = coin.anchoredPosition;
@@ -111,7 +134,13 @@ public sealed class CoinSpawner : SceneSingletons<CoinSpawner>
         {
             coin.SceneObject.Destroy();
         }
+
+        // A coin taken away on its way still hands its share on, so the counter catches up with the balance.
+        Unlanded -= share;
+        OnUnlandedChanged.Raise();
     }
+
+    private static Vector2 ToScreen(Vector3 point) => new(point.X, point.Y);
 
     private Vector2 InsideUnitCircle()
     {

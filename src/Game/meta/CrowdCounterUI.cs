@@ -6,8 +6,9 @@ using CrowdForge.Runtime.Scenes;
 namespace Tolvane;
 
 /// <summary>
-/// The floating counter over the crowd: the crowd's total health, gliding to the middle of the
-/// units a little above the follow point. Hidden until a unit joins, again when the last one
+/// The floating counter over the crowd: the crowd's total health, gliding over the middle of the
+/// units' front row, a little above the follow point, and behind the crowd while it would cover
+/// a rival group's count or a boss. Hidden until a unit joins, again when the last one
 /// goes, and (in the solo boss battle) once the crowd crosses the end line.
 /// </summary>
 public sealed class CrowdCounterUI : Component
@@ -15,6 +16,15 @@ public sealed class CrowdCounterUI : Component
     /// <summary>World units of badge width a character of the count needs, and the width of its rounded ends.</summary>
     private const float CharacterWidth = 0.34f;
     private const float BadgeEnds = 0.5f;
+
+    private static readonly Vector2 DefaultBadgeSize = new(0.84f, 0.78f);
+
+    /// <summary>Where the count waits while it would cover something: this high, and these distances behind the last row, nearest first.</summary>
+    private const float BehindHeight = 1.2f;
+    private static readonly float[] BehindGaps = [0.8f, 2f, 3.5f];
+
+    /// <summary>Seconds the count stays further back once it had to go there, so it does not flick back and forth.</summary>
+    private const float HoldSeconds = 0.5f;
 
     public float m_OffsetY = 3f;
     public float m_AlignmentSpeed = 10f;
@@ -30,8 +40,14 @@ public sealed class CrowdCounterUI : Component
 
     private GroupManager? crowd;
     private long refreshAfterFrame = -1;
+    private readonly CounterClearance clearance = new();
+    private int heldPlace;
+    private double heldUntil = double.MinValue;
 
     internal IReadOnlyList<Character> Units => m_Units;
+
+    /// <summary>Whether the badge is up over the crowd.</summary>
+    public bool IsShowing => m_Content is { ActiveInHierarchy: true };
 
     protected override void Started()
     {
@@ -43,6 +59,7 @@ public sealed class CrowdCounterUI : Component
 
         crowd = GetComponentInParent<GroupManager>() ?? GroupManager.Instance;
         m_Content?.SetActive(false);
+        clearance.Gather(World);
         if (crowd is null)
         {
             return;
@@ -74,12 +91,35 @@ public sealed class CrowdCounterUI : Component
         }
 
         var centre = m_UnitsTrasforms.FindCenterOfTransforms();
-        var goal = new Vector3(centre.X, m_PursuitTarget.Position.Y + m_OffsetY, centre.Z);
+        var front = float.MinValue;
+        var back = float.MaxValue;
+        foreach (var unit in m_UnitsTrasforms)
+        {
+            front = MathF.Max(front, unit.Position.Z);
+            back = MathF.Min(back, unit.Position.Z);
+        }
+
+        // Over the front row it reads as the crowd's own; where that would cover a rival's count
+        // or a boss (the crowd closing in on them), it drops behind the crowd, as far as it must.
+        var height = m_PursuitTarget.Position.Y;
+        var place = CameraController.Instance?.Camera is { } camera ? ClearPlace(camera, centre.X, height, front, back) : 0;
+        if (place >= heldPlace || World.Clock.Time >= heldUntil)
+        {
+            if (place > heldPlace)
+            {
+                heldUntil = World.Clock.Time + HoldSeconds;
+            }
+
+            heldPlace = place;
+        }
+
+        var goal = PlaceAt(heldPlace, centre.X, height, front, back);
         Node.Position = Vector3.Lerp(Node.Position, goal, MathF.Min(1f, m_AlignmentSpeed * World.Clock.DeltaTime));
     }
 
     protected override void Destroyed()
     {
+        clearance.Release();
         endLine?.OnEndLineCrossed.Remove(EndLine_OnEndLineCrossed);
         if (crowd is not null)
         {
@@ -96,6 +136,26 @@ public sealed class CrowdCounterUI : Component
         m_Units.Clear();
         m_UnitsTrasforms.Clear();
     }
+
+    /// <summary>The first of the count's places, over the front row and then further and further behind, that covers nothing.</summary>
+    private int ClearPlace(Camera camera, float x, float height, float front, float back)
+    {
+        var size = badge?.size ?? DefaultBadgeSize;
+        for (var place = 0; place < BehindGaps.Length; place++)
+        {
+            if (!clearance.Covers(camera, PlaceAt(place, x, height, front, back), size))
+            {
+                return place;
+            }
+        }
+
+        return BehindGaps.Length;
+    }
+
+    /// <summary>Place 0 is over the front row; the others behind the last one.</summary>
+    private Vector3 PlaceAt(int place, float x, float height, float front, float back) => place == 0
+        ? new Vector3(x, height + m_OffsetY, front)
+        : new Vector3(x, height + BehindHeight, back - BehindGaps[place - 1]);
 
     private void GroupManager_OnAddCharacter(Character unit)
     {

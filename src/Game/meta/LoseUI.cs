@@ -25,6 +25,13 @@ public sealed class LoseUI : UIBehaviour
     public Button? m_TryAgainBtn;
     public EndLine? endLine;
 
+    /// <summary>The share of the track the crowd covered, as a bar and in words.</summary>
+    public Image? distanceFill;
+    public Text? distanceText;
+
+    /// <summary>How much of the track the lost run covered, in whole percent (0 to 100).</summary>
+    public int DistancePercent { get; private set; }
+
     // The crowd watched for a return while the screen shows.
     private GroupManager? watchedCrowd;
 
@@ -45,6 +52,7 @@ public sealed class LoseUI : UIBehaviour
         }
 
         base.ShowInternal();
+        ShowDistance(UIController.Instance?.LevelUI?.LevelProgressUI?.Fill ?? 0f);
         WatchCrowd(GroupManager.Instance);
         m_RestartBtn?.SetInactive();
         m_RespawnBtn?.SetInactive();
@@ -62,6 +70,17 @@ public sealed class LoseUI : UIBehaviour
         m_RestartBtn.SetInteractable(true);
         m_RespawnBtn.SetInteractable(true);
         m_TryAgainBtn.SetInteractable(true);
+    }
+
+    private void ShowDistance(float share)
+    {
+        DistancePercent = (int)MathF.Round(Math.Clamp(share, 0f, 1f) * 100f);
+        if (distanceFill is not null)
+        {
+            distanceFill.FillAmount = DistancePercent / 100f;
+        }
+
+        distanceText?.SetText(LocalizationManager.TextOf("lose_distance"), DistancePercent);
     }
 
     protected override void HideInternal()

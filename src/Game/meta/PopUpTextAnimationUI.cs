@@ -18,6 +18,7 @@ public sealed class PopUpTextAnimationUI : PoolObject
     public float m_Duration = 1f;
 
     private Vector3 restScale = Vector3.One;
+    private Color colour = Color.White;
     private Color outlineColour;
     private Vector3 from;
     private float elapsed;
@@ -47,7 +48,7 @@ public sealed class PopUpTextAnimationUI : PoolObject
         Node.LocalScale = restScale;
         if (m_Text is not null)
         {
-            m_Text.color = Color.White;
+            m_Text.color = colour;
             m_Text.outlineColor = outlineColour;
         }
     }
@@ -57,6 +58,7 @@ public sealed class PopUpTextAnimationUI : PoolObject
         restScale = Node.LocalScale;
         if (m_Text is not null)
         {
+            colour = m_Text.color;
             outlineColour = m_Text.outlineColor;
         }
     }

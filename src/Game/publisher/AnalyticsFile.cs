@@ -17,16 +17,25 @@ public sealed class AnalyticsFile
     private readonly Utf8JsonWriter json;
     private bool warned;
 
-    public AnalyticsFile(string dataFolder)
+    public AnalyticsFile(string dataFolder, string version)
     {
         FilePath = Path.Combine(dataFolder, FileName);
+        Version = version;
         json = new Utf8JsonWriter(line);
     }
 
     public string FilePath { get; }
 
+    /// <summary>The game's version, which each launch's first line names: the lines after it up to the next launch are that version's.</summary>
+    public string Version { get; }
+
     /// <summary>Marks the start of a launch; the file keeps the lines of earlier launches above it.</summary>
-    public void WriteSessionStart() => Append(Begin("session_start"));
+    public void WriteSessionStart()
+    {
+        var writer = Begin("session_start");
+        writer.WriteString("version", Version);
+        Append(writer);
+    }
 
     public void WriteDesignEvent(string eventName, float eventValue)
     {

@@ -9,7 +9,8 @@ using Tolvane;
 /// <summary>
 /// Every sound of the game by name: effects, the footstep loop and the music. Components ask
 /// for a sound here instead of holding clips. Whether anything is heard is the player's sound
-/// setting, applied to the listener volume.
+/// setting, applied to the listener volume. Effects heard again and again vary as they repeat
+/// (<see cref="SoundVariation"/>).
 /// </summary>
 public sealed class AudioController : SceneSingletons<AudioController>
 {
@@ -18,6 +19,7 @@ public sealed class AudioController : SceneSingletons<AudioController>
     public AudioSource? stepSource;
     public SoundLibrary? library;
 
+    private readonly SoundVariation variation = new();
     private StoredValue<bool>? soundSetting;
     private LevelsController? levels;
 
@@ -41,9 +43,26 @@ public sealed class AudioController : SceneSingletons<AudioController>
         ApplySoundSetting(soundSetting.Value);
     }
 
-    public void PlaySound2D(string soundName, float volume) => PlaySound2D(Lookup(soundName), volume);
+    /// <summary>Plays the named sound as its repeats call for: a coin in a streak higher, a death or punch at a scattered pitch.</summary>
+    public void PlaySound2D(string soundName, float volume)
+    {
+        if (SoundVariation.Scatters(soundName) && library is not null)
+        {
+            var node = library.GetClipFromName(soundName, SoundVariation.ScatterSteps, out var step);
+            PlaySound2D(node, volume, SoundVariation.ScatterPitch(step));
+            return;
+        }
 
-    public void PlaySound2D(SoundNode clip, float volume) => sfx2DSource?.PlayOneShot(clip.clips, VolumeOf(clip, volume));
+        var pitch = soundName == AudioConstHolder.CollectBonusInLevel ? variation.CoinPitch(World.Clock.Time) : 1f;
+        PlaySound2D(Lookup(soundName), volume, pitch);
+    }
+
+    /// <summary>Plays the named sound at a pitch the caller chose (a gate by its multiplier).</summary>
+    public void PlaySound2D(string soundName, float volume, float pitch) => PlaySound2D(Lookup(soundName), volume, pitch);
+
+    public void PlaySound2D(SoundNode clip, float volume) => PlaySound2D(clip, volume, 1f);
+
+    private void PlaySound2D(SoundNode clip, float volume, float pitch) => sfx2DSource?.PlayOneShot(clip.clips, VolumeOf(clip, volume), pitch);
 
     public void PlaySound(string soundName, Vector3 pos, float volume) => PlaySound(Lookup(soundName), pos, volume);
 

@@ -1,6 +1,6 @@
 using Tolvane.Content.Sounds;
 
-/// <summary>The sound groups of the main scene: one variant per catalogue sound, at a level that sits well in the mix.</summary>
+/// <summary>The sound groups of the main scene: one variant per take of a catalogue sound, at a level that sits well in the mix.</summary>
 public static class CatalogueSoundGroups
 {
     // Frequent effects sit lower so that a run full of pickups and fights does not drown the music.
@@ -31,7 +31,7 @@ public static class CatalogueSoundGroups
                 .Select(static name => new SoundLibrary.SoundGroup
                 {
                     groupID = name,
-                    group = [new SoundNode(SoundCatalogue.Get(name), Volumes.GetValueOrDefault(name, 1f))],
+                    group = [.. SoundCatalogue.TakesOf(name).Select(take => new SoundNode(take, Volumes.GetValueOrDefault(name, 1f)))],
                 })
                 .ToArray();
     }

@@ -25,6 +25,9 @@ public sealed class LocalizationManager : Component
 
     public static LocalizationManager? Instance { get; private set; }
 
+    /// <summary>The text of the key in the player's language, through the running game's manager.</summary>
+    public static string TextOf(string key) => Instance?.GetText(key) ?? Undefined;
+
     public string GetText(string key)
     {
         foreach (var language in languages)

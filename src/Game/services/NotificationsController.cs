@@ -38,6 +38,9 @@ public sealed class NotificationsController : Component
         }
     }
 
+    /// <summary>Whether a reminder scheduled here would reach the player at all.</summary>
+    public bool RemindersAvailable => DeviceServices.For(World).Notifications.IsAvailable;
+
     /// <summary>Schedules the gold reminder for ten tomorrow, daily; nothing while reminders are off.</summary>
     public void ScheduleNotificationGoldNotification()
     {

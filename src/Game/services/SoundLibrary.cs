@@ -19,6 +19,24 @@ public sealed class SoundLibrary : Component
         return group[World.Random.Range(0, group.Length)];
     }
 
+    /// <summary>
+    /// A variant of the named sound and one of <paramref name="shades"/> evenly likely shades of
+    /// it (a pitch, say), from the one draw the variant alone would take: the variant is the
+    /// same as <see cref="GetClipFromName"/> picks, and the random source moves on as far.
+    /// </summary>
+    public SoundNode GetClipFromName(string name, int shades, out int shade)
+    {
+        shade = 0;
+        if (!groupDictionary.TryGetValue(name, out var group))
+        {
+            return default;
+        }
+
+        var roll = World.Random.Range(0, group.Length * Math.Max(1, shades));
+        shade = roll % Math.Max(1, shades);
+        return group[roll / Math.Max(1, shades)];
+    }
+
     protected override void Created()
     {
         // Two groups of one name, or one without variants, are mistakes in the scene; the game

@@ -8,7 +8,7 @@ using Tolvane.Obstacles;
 
 /// <summary>
 /// A coin on the track: the first player unit through it adds its value to the saved coins at
-/// once, and the coin is gone.
+/// once, and the coin is gone; flying coins carry the value up to the counter, one for every five.
 /// </summary>
 public sealed class CollectableCoin : Component, ITriggerReceiver
 {
@@ -37,6 +37,7 @@ public sealed class CollectableCoin : Component, ITriggerReceiver
         BonusLevelController.CollectedCoins += value;
         SpawnCollectEffect();
         SpawnUICollectEffect();
+        CoinSpawner.Instance?.AnimateInLevel(value / CoinSpawner.CoinsPerFlyingCoin, value, Node.Position + Vector3.UnitY);
         OnCollected.Raise(value);
         SceneObject.Destroy();
     }

@@ -46,7 +46,7 @@ public sealed class Gate : Component, ITriggerReceiver
         }
 
         HapticFeedback.Medium(World, skipInLowQuality: true);
-        global::AudioController.Instance?.PlaySound2D(AudioConstHolder.Gate, -1f);
+        global::AudioController.Instance?.PlaySound2D(AudioConstHolder.Gate, -1f, SoundVariation.GatePitch(multiplicator));
         visited = true;
         gate?.SetActive(false);
         if (boxCollider is not null)

@@ -5,16 +5,27 @@ using CrowdForge.Runtime.UI;
 
 namespace Tolvane;
 
-/// <summary>The dimming backdrop behind a pop-up: each time it is switched on it darkens from clear to a 60 % black over its fade time.</summary>
+/// <summary>
+/// The dimming backdrop behind a pop-up: each time it is switched on it darkens from clear to its
+/// own see-through colour (a 60 % black when it was given an opaque one) over its fade time, in
+/// real time, so it fades over a paused game too.
+/// </summary>
 public sealed class BackgroundFaderUI : Component
 {
-    private static readonly Color Clear = new(0f, 0f, 0f, 0f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
     public float m_FadeTime = 0.5f;
     private Image? m_Background;
+    private Color dimmed = Dim;
 
-    protected override void Created() => m_Background = GetComponent<Image>();
+    protected override void Created()
+    {
+        m_Background = GetComponent<Image>();
+        if (m_Background is { Color.A: > 0f and < 1f } background)
+        {
+            dimmed = background.Color;
+        }
+    }
 
     protected override void Activated()
     {
@@ -27,11 +38,12 @@ public sealed class BackgroundFaderUI : Component
     private IEnumerator Darken(Image background)
     {
         var clock = World.Clock;
+        var clear = dimmed.WithAlpha(0f);
         var progress = 0f;
         while (progress < 1f)
         {
-            progress = m_FadeTime > 0f ? progress + (clock.DeltaTime / m_FadeTime) : 1f;
-            background.Color = Color.LerpUnclamped(Clear, Dim, Math.Clamp(progress, 0f, 1f));
+            progress = m_FadeTime > 0f ? progress + (clock.RealDeltaTime / m_FadeTime) : 1f;
+            background.Color = Color.LerpUnclamped(clear, dimmed, Math.Clamp(progress, 0f, 1f));
             yield return null;
         }
     }

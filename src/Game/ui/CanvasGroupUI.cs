@@ -7,10 +7,15 @@ namespace Tolvane;
 /// The base of the pop-up windows that fade in and out through an alpha group. A new fade
 /// cancels one in progress and starts from its own fixed start, not from the alpha reached.
 /// </summary>
-public class CanvasGroupUI : Component
+public class CanvasGroupUI : Component, ICoveringWindow
 {
     public float fadeTime = 0.2f;
     public AlphaGroup? canvasGroup;
+
+    /// <summary>From a <see cref="Show"/> to the next <see cref="Hide"/>; false already while the window fades out.</summary>
+    public bool IsShowing { get; private set; }
+
+    bool ICoveringWindow.CoversTheRun => IsShowing;
 
     public virtual void Show()
     {
@@ -19,6 +24,7 @@ public class CanvasGroupUI : Component
             return;
         }
 
+        IsShowing = true;
         group.SceneObject.SetActive(true);
         StopAllRoutines();
         Fade(group, 0f, 1f, onEnd: null);
@@ -32,6 +38,7 @@ public class CanvasGroupUI : Component
             return;
         }
 
+        IsShowing = false;
         StopAllRoutines();
         Fade(group, 1f, 0f, () => group.SceneObject.SetActive(false));
     }

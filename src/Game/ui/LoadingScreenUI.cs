@@ -7,15 +7,19 @@ using CrowdForge.Runtime.UI;
 namespace Tolvane;
 
 /// <summary>
-/// The black curtain between levels: it fades in before a level is replaced and out when the
-/// new one is there. It runs on real time, so it also moves while the game is paused. A new fade
+/// The curtain between levels: it fades in before a level is replaced and out when the new one
+/// is there, in the deep blue of the game's night rather than black, so a change of level reads
+/// as a dissolve. It runs on real time, so it also moves while the game is paused. A new fade
 /// takes over from one still running, so a reload quicker than the fade never leaves the
-/// curtain down over the new level.
+/// curtain down over the new level. At launch it is lifted at once, the first frame the first
+/// level is ready, so the player is not kept looking at a dark screen for a fade.
 /// </summary>
 public sealed class LoadingScreenUI : Component
 {
-    private static readonly Color Clear = new(0f, 0f, 0f, 0f);
-    private static readonly Color Black = new(0f, 0f, 0f, 1f);
+    /// <summary>The colour of the curtain while down.</summary>
+    public static readonly Color Night = new(0.05f, 0.08f, 0.2f, 1f);
+
+    private static readonly Color Clear = Night.WithAlpha(0f);
 
     [Tuning]
     private Image? m_LoadingScreen;
@@ -33,11 +37,22 @@ public sealed class LoadingScreenUI : Component
 
     public void FadeIn()
     {
-        Fade(Clear, Black);
+        Fade(Clear, Night);
         UIController.Instance?.ScreenShown(nameof(LoadingScreenUI));
     }
 
-    public void FadeOut() => Fade(Black, Clear);
+    public void FadeOut() => Fade(Night, Clear);
+
+    /// <summary>Takes the curtain away at once.</summary>
+    public void Lift()
+    {
+        StopRoutine(fade);
+        fade = null;
+        if (m_LoadingScreen is { } curtain)
+        {
+            curtain.Color = Clear;
+        }
+    }
 
     protected override void Created()
     {

@@ -11,10 +11,11 @@ namespace Tolvane;
 /// saved game and applied at every start, and the opt-in to the daily reminder. Holding the button for three seconds opens the
 /// testers' debug line.
 /// </summary>
-public sealed class SettingsUI : Component
+public sealed class SettingsUI : Component, IEscapeClosable
 {
     private const float AnimationSeconds = 0.2f;
     private const float DebugHoldSeconds = 3f;
+    private const float NoteSeconds = 3f;
 
     public string? soundOn;
     public string? soundOff;
@@ -31,12 +32,25 @@ public sealed class SettingsUI : Component
     public string? notificationsOff;
     public Button? notificationsButton;
     public Image? notifications;
+
+    /// <summary>Says, for a while, that reminders cannot be scheduled on this device.</summary>
+    public Image? remindersUnavailableNote;
+
+    /// <summary>The names beside the switches, faded with them.</summary>
+    public List<Graphic> labels = [];
     private bool settingsOpened;
     private CoroutineItem? openDebugCor;
+    private CoroutineItem? noteCor;
 
     private PressRelay? press;
 
     public bool SettingsOpened => settingsOpened;
+
+    int IEscapeClosable.EscapeOrder => 0;
+
+    bool IEscapeClosable.IsOpenForEscape => settingsOpened;
+
+    void IEscapeClosable.CloseForEscape() => OnClickOnSettings();
 
     /// <summary>Wires the long-press relay over the settings button; the main scene's builder calls it.</summary>
     internal void SetUp(PressRelay relay) => press = relay;
@@ -94,9 +108,18 @@ public sealed class SettingsUI : Component
             return;
         }
 
+        if (!reminders.RemindersOn && !reminders.RemindersAvailable)
+        {
+            ShowRemindersUnavailable();
+            return;
+        }
+
         reminders.RemindersOn = !reminders.RemindersOn;
         SetIcon(notifications, reminders.RemindersOn, notificationsOn, notificationsOff);
     }
+
+    /// <summary>Whether the note that reminders are not available here is up.</summary>
+    public bool RemindersUnavailableShown => remindersUnavailableNote is { SceneObject.ActiveSelf: true };
 
     public void OnPointerDown()
     {
@@ -149,12 +172,25 @@ public sealed class SettingsUI : Component
         }
     }
 
+    private void ShowRemindersUnavailable()
+    {
+        if (remindersUnavailableNote is not { } note)
+        {
+            return;
+        }
+
+        note.SceneObject.SetActive(true);
+        noteCor?.Stop();
+        noteCor = CoroutineTemplate.WaitAndDoCoroutine(this, NoteSeconds, () => note.SceneObject.SetActive(false));
+    }
+
     private void ApplySound(bool on) => AudioSystem.Of(World).ListenerVolume = on ? 1f : 0f;
 
     private IEnumerator OpenClose(bool open)
     {
         if (open)
         {
+            remindersUnavailableNote?.SceneObject.SetActive(false);
             soundButton?.SceneObject.SetActive(true);
             vibrationButton?.SceneObject.SetActive(true);
             notificationsButton?.SceneObject.SetActive(true);
@@ -173,6 +209,7 @@ public sealed class SettingsUI : Component
         ApplyAlpha(open ? 1f : 0f);
         if (!open)
         {
+            remindersUnavailableNote?.SceneObject.SetActive(false);
             soundButton?.SceneObject.SetActive(false);
             vibrationButton?.SceneObject.SetActive(false);
             notificationsButton?.SceneObject.SetActive(false);
@@ -187,6 +224,10 @@ public sealed class SettingsUI : Component
         SetAlpha(vibrationButton?.targetGraphic, alpha);
         SetAlpha(notifications, alpha);
         SetAlpha(notificationsButton?.targetGraphic, alpha);
+        foreach (var label in labels)
+        {
+            SetAlpha(label, alpha);
+        }
     }
 
     private static void SetAlpha(Graphic? graphic, float alpha)

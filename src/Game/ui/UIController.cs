@@ -30,6 +30,7 @@ public sealed class UIController : SceneSingletons<UIController>
     private LevelsController? levels;
     private MainController? flow;
     private StartCells? board;
+    private bool firstLevelShown;
 
     public LevelUI? LevelUI => m_LevelUI;
 
@@ -83,7 +84,16 @@ public sealed class UIController : SceneSingletons<UIController>
 
     private void LevelsController_OnLevelLoaded(int level)
     {
-        m_LoadingScreenUI?.FadeOut();
+        if (firstLevelShown)
+        {
+            m_LoadingScreenUI?.FadeOut();
+        }
+        else
+        {
+            firstLevelShown = true;
+            m_LoadingScreenUI?.Lift();
+        }
+
         m_LoseUI?.Close();
         m_LevelUI?.SetActiveRestartButton(false);
         m_LevelUI?.SetLevel(level);

@@ -8,7 +8,9 @@ namespace CrowdForge.Runtime.Raylib.Audio;
 /// Plays a world's sound on the machine's sound device. Once a frame, on the main thread, it
 /// refills whichever of the stream's two buffers the device has finished with; each buffer
 /// holds about 46 ms, so the mix is heard that much after it is made and a frame may take up
-/// to that long before the sound runs dry.
+/// to that long before the sound runs dry. The listener volume (the sound switch) is set on the
+/// stream itself, where the device hears it within its next few milliseconds: a mute or unmute
+/// never waits for the buffers already queued.
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
@@ -21,6 +23,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly AudioSystem audio;
     private readonly AudioStream stream;
     private readonly float[] buffer = new float[BufferFrames * Channels];
+    private float streamVolume = 1f;
     private bool disposed;
 
     private RaylibAudioOutput(AudioSystem audio, AudioStream stream)
@@ -32,7 +35,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>
     /// Opens the sound device and starts playing the world's mix; call once after the window
     /// opens and dispose at exit. Without a device it says so in one line and returns null, and
-    /// the game runs silent.
+    /// the game runs silent, its mixer running on by the frame's time all the same.
     /// </summary>
     public static RaylibAudioOutput? TryStart(World world)
     {
@@ -61,9 +64,17 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         return output;
     }
 
+    public bool AppliesListenerVolume => true;
+
     public unsafe void Pump(AudioSystem audio)
     {
         ArgumentNullException.ThrowIfNull(audio);
+        if (audio.ListenerVolume != streamVolume)
+        {
+            streamVolume = audio.ListenerVolume;
+            SetAudioStreamVolume(stream, streamVolume);
+        }
+
         while (IsAudioStreamProcessed(stream))
         {
             audio.Render(buffer);

@@ -30,11 +30,6 @@ internal sealed class FrameStepper(World world, WorldRenderer renderer, float? f
             return false;
         }
 
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib_cs.Raylib.ToggleBorderlessWindowed();
-        }
-
         Area = PlayArea.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         world.Screen = Area.Size;
 
@@ -45,6 +40,11 @@ internal sealed class FrameStepper(World world, WorldRenderer renderer, float? f
         previousFrameStart = frameStart;
         DeltaTime = fixedFrameStep ?? Math.Clamp(measured, 0f, 0.1f);
         keyboard.Feed(world);
+        if (keyboard.FullScreenAsked)
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+
         pointer.Feed(world.Pointer, Area, world.Screen, DeltaTime, keysSteer: !keyboard.IsTyping);
         world.Step(DeltaTime);
         renderer.Prepare(world, world.Screen);

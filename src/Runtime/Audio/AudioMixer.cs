@@ -57,6 +57,12 @@ internal sealed class AudioMixer
             : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// False while a sound device sets the listener volume itself, where it is heard at once
+    /// rather than after the buffers already queued; the mix is then made at full level.
+    /// </summary>
+    public bool AppliesListenerVolume { get; set; } = true;
+
     /// <summary>Where positional sounds are heard from; without a listener they are heard as if beside it.</summary>
     public void SetListener(Vector3 position, Vector3 right)
     {
@@ -70,19 +76,19 @@ internal sealed class AudioMixer
     public void PlaySourceClip(AudioSource source, AudioClip clip)
     {
         StopSource(source, ownClipOnly: true);
-        Claim() = new Voice { Clip = clip, Source = source, IsSourceClip = true, Volume = 1f, Serial = nextSerial++ };
+        Claim() = new Voice { Clip = clip, Source = source, IsSourceClip = true, Volume = 1f, Pitch = 1f, Serial = nextSerial++ };
     }
 
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale, float pitch)
     {
         GiveWayToNewCopy(clip);
-        Claim() = new Voice { Clip = clip, Source = source, Volume = volumeScale, Serial = nextSerial++ };
+        Claim() = new Voice { Clip = clip, Source = source, Volume = volumeScale, Pitch = pitch, Serial = nextSerial++ };
     }
 
-    public void PlayAtPoint(AudioClip clip, Vector3 point, float volume)
+    public void PlayAtPoint(AudioClip clip, Vector3 point, float volume, float pitch = 1f)
     {
         GiveWayToNewCopy(clip);
-        Claim() = new Voice { Clip = clip, Point = point, Volume = volume, Serial = nextSerial++ };
+        Claim() = new Voice { Clip = clip, Point = point, Volume = volume, Pitch = pitch, Serial = nextSerial++ };
     }
 
     /// <summary>Fades out the source's voices: its own clip, and its one-shots unless told otherwise.</summary>
@@ -186,38 +192,14 @@ internal sealed class AudioMixer
         }
     }
 
-    /// <summary>Moves every voice on as if the frames had been heard; for runs without a sound device.</summary>
-    public void Skip(int frames)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            ref var voice = ref voices[i];
-            if (voice.Stopping)
-            {
-                Free(i--);
-                continue;
-            }
-
-            if (voice.Paused)
-            {
-                continue;
-            }
-
-            voice.Step = StepOf(voice);
-            if (!Advance(ref voice, frames))
-            {
-                Free(i--);
-            }
-        }
-    }
-
     private static bool Loops(in Voice voice) => voice.IsSourceClip && voice.Source!.loop;
 
     private static float Sanitised(float volume) => float.IsNaN(volume) ? 0f : MathF.Max(0f, volume);
 
     private double StepOf(in Voice voice)
     {
-        var pitch = voice.Source is { } source && !float.IsNaN(source.pitch) ? Math.Clamp(source.pitch, MinPitch, MaxPitch) : 1f;
+        var pitch = (voice.Source is { } source ? source.pitch : 1f) * voice.Pitch;
+        pitch = float.IsNaN(pitch) ? 1f : Math.Clamp(pitch, MinPitch, MaxPitch);
         return pitch * voice.Clip.SampleRate / (double)SampleRate;
     }
 
@@ -242,7 +224,7 @@ internal sealed class AudioMixer
             where = voice.Point;
         }
 
-        volume *= listenerVolume;
+        volume *= AppliesListenerVolume ? listenerVolume : 1f;
         if (blend == 0f || !hasListener)
         {
             return StereoPlacement.Gains(volume, 0f);

@@ -49,12 +49,15 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Plays a clip once over whatever the source already plays; no clip plays nothing.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    /// <summary>
+    /// Plays a clip once over whatever the source already plays, at a pitch of its own on top
+    /// of the source's (a higher pitch is also shorter); no clip plays nothing.
+    /// </summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f, float pitch = 1f)
     {
         if (CanPlay())
         {
-            Audio.PlayOneShot(this, clip, volumeScale);
+            Audio.PlayOneShot(this, clip, volumeScale, pitch);
         }
     }
 

@@ -6,8 +6,9 @@ namespace CrowdForge.Runtime.Audio;
 /// <summary>
 /// The sound of one world: the mixer behind every source, the listener, the global listener
 /// volume, sounds at a point, and a record of the latest sounds started. Without a sound device
-/// (headless runs, machines without one) it moves playback on by each frame's real time, so
-/// sounds end and loops loop the same way as when they are heard.
+/// (headless runs, machines without one) it mixes each frame's real time all the same, so sounds
+/// end and loops loop the same way as when they are heard, and a <see cref="Tap"/> can keep the
+/// mix that would have been heard.
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
@@ -23,12 +24,16 @@ public sealed class AudioSystem : IFrameSystem
     private readonly AudioMixer mixer = new(SampleRate);
     private readonly List<AudioListener> listeners = [];
     private readonly List<PlayedSound> started = new(HistoryCapacity);
+    private float[] unheard = [];
     private double framesOwed;
 
     private AudioSystem(World world) => this.world = world;
 
     /// <summary>The device that hears the mix; null while the game runs silent.</summary>
     public IAudioOutput? Output { get; set; }
+
+    /// <summary>Takes the mix of a run without a sound device; null lets it go unheard.</summary>
+    public IMixTap? Tap { get; set; }
 
     /// <summary>0 silences everything, 1 is full level; the player's sound setting sets it.</summary>
     public float ListenerVolume
@@ -75,13 +80,14 @@ public sealed class AudioSystem : IFrameSystem
         }
 
         mixer.PlayAtPoint(clip, point, volume);
-        Record(new PlayedSound(clip, PlayKind.AtPoint, volume, false, world.Clock.FrameCount, world.Clock.Time, null, point));
+        Record(new PlayedSound(clip, PlayKind.AtPoint, volume, false, world.Clock.FrameCount, world.Clock.Time, null, point, 1f));
     }
 
     /// <summary>Mixes the next frames into an interleaved left/right buffer; a sound device calls it.</summary>
     public void Render(Span<float> stereo)
     {
         UpdateListener();
+        mixer.AppliesListenerVolume = Output is not { AppliesListenerVolume: true };
         mixer.Render(stereo);
     }
 
@@ -97,7 +103,14 @@ public sealed class AudioSystem : IFrameSystem
         framesOwed += world.Clock.RealDeltaTime * (double)SampleRate;
         var frames = (int)framesOwed;
         framesOwed -= frames;
-        mixer.Skip(frames);
+        if (unheard.Length < frames * 2)
+        {
+            unheard = new float[frames * 2];
+        }
+
+        var mix = unheard.AsSpan(0, frames * 2);
+        Render(mix);
+        Tap?.Take(mix);
     }
 
     internal void Play(AudioSource source)
@@ -109,18 +122,18 @@ public sealed class AudioSystem : IFrameSystem
         }
 
         mixer.PlaySourceClip(source, source.clip);
-        Record(new PlayedSound(source.clip, PlayKind.SourceClip, source.volume, source.loop, world.Clock.FrameCount, world.Clock.Time, source, default));
+        Record(new PlayedSound(source.clip, PlayKind.SourceClip, source.volume, source.loop, world.Clock.FrameCount, world.Clock.Time, source, default, 1f));
     }
 
-    internal void PlayOneShot(AudioSource source, AudioClip? clip, float volumeScale)
+    internal void PlayOneShot(AudioSource source, AudioClip? clip, float volumeScale, float pitch)
     {
         if (!IsPlayable(clip))
         {
             return;
         }
 
-        mixer.PlayOneShot(source, clip, volumeScale);
-        Record(new PlayedSound(clip, PlayKind.OneShot, source.volume * volumeScale, false, world.Clock.FrameCount, world.Clock.Time, source, default));
+        mixer.PlayOneShot(source, clip, volumeScale, pitch);
+        Record(new PlayedSound(clip, PlayKind.OneShot, source.volume * volumeScale, false, world.Clock.FrameCount, world.Clock.Time, source, default, pitch));
     }
 
     internal void Stop(AudioSource source) => mixer.StopSource(source);

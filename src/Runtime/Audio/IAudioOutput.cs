@@ -6,5 +6,11 @@ namespace CrowdForge.Runtime.Audio;
 /// </summary>
 public interface IAudioOutput
 {
+    /// <summary>
+    /// The device turns the listener volume up and down on what it plays, so a change is heard
+    /// at once instead of after the buffers it already holds; the mix comes at full level.
+    /// </summary>
+    bool AppliesListenerVolume => false;
+
     void Pump(AudioSystem audio);
 }

@@ -17,7 +17,8 @@ public enum PlayKind
 
 /// <summary>
 /// A sound that was started: what, how loud (before the listener volume), whether it loops,
-/// and when by the game's clock. Kept whether or not a sound device listens.
+/// when by the game's clock, and at what pitch of its own (on top of its source's). Kept whether
+/// or not a sound device listens.
 /// </summary>
 public readonly record struct PlayedSound(
     AudioClip Clip,
@@ -27,4 +28,5 @@ public readonly record struct PlayedSound(
     long Frame,
     double Time,
     AudioSource? Source,
-    Vector3 Point);
+    Vector3 Point,
+    float Pitch);

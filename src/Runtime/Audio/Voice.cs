@@ -18,6 +18,9 @@ internal struct Voice
 
     public Vector3 Point;
 
+    /// <summary>This voice's own playback speed, on top of its source's pitch: how one clip is played higher or lower each time.</summary>
+    public float Pitch;
+
     /// <summary>Read position in clip samples; fractional when the pitch is not 1.</summary>
     public double Position;
 

@@ -20,4 +20,10 @@ public enum Key
 
     /// <summary>Testers: one more key. A letter, so not while typing.</summary>
     K,
+
+    /// <summary>Pauses a run, or closes the pop-up on top. An input field that has the keyboard takes it instead.</summary>
+    Escape,
+
+    /// <summary>Ctrl+Q: saves and quits.</summary>
+    Quit,
 }

@@ -16,7 +16,8 @@ public sealed class Haptics
     private static readonly ConditionalWeakTable<World, Haptics> Services = new();
 
     private readonly World world;
-    private readonly List<HapticImpulse> given = [];
+    // Made at its bound, so a record filling up during play never grows its array.
+    private readonly List<HapticImpulse> given = new(RecordLimit);
 
     private Haptics(World world) => this.world = world;
 

@@ -69,6 +69,7 @@ public sealed class Material
         Shader = original.Shader;
         Color = original.Color;
         Blend = original.Blend;
+        DrawOrder = original.DrawOrder;
         DoubleSided = original.DoubleSided;
         textures = new Dictionary<string, Texture>(original.textures);
         colors = new Dictionary<string, Color>(original.colors);
@@ -80,6 +81,12 @@ public sealed class Material
     public MaterialShader Shader { get; set; }
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>
+    /// Where a see-through material is drawn among the others: lower first, so a layer meant to lie
+    /// on another (a mark on a see-through tile) is drawn after it whatever order things came in.
+    /// </summary>
+    public int DrawOrder { get; set; }
 
     public SurfaceBlend Blend { get; set; } = SurfaceBlend.Opaque;
 

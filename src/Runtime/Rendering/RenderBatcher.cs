@@ -16,8 +16,9 @@ public readonly record struct RenderBatch(Mesh Mesh, Material Material, bool Cas
 
 /// <summary>
 /// Sorts a frame's instances into batches of the same mesh, material and shadow casting, with
-/// each batch's instances side by side. Opaque batches come first, then the see-through
-/// ones, each group in the order its first instance was added. Reuses its storage from
+/// each batch's instances side by side. Opaque batches come first, in the order their first
+/// instance was added, then the see-through ones by their material's draw order and, within one
+/// draw order, in the order their first instance was added. Reuses its storage from
 /// frame to frame, so a steady scene allocates nothing.
 /// </summary>
 public sealed class RenderBatcher
@@ -96,20 +97,10 @@ public sealed class RenderBatcher
 
         var start = 0;
         batchCount = 0;
-        foreach (var opaquePass in (ReadOnlySpan<bool>)[true, false])
+        LayOut(groups, opaque: true, drawOrder: 0, ref start);
+        for (var order = LowestSeeThroughOrder(groups, above: null); order is { } drawOrder; order = LowestSeeThroughOrder(groups, above: drawOrder))
         {
-            for (var group = 0; group < groups; group++)
-            {
-                var key = keys[group];
-                if (key.Material.IsOpaque != opaquePass)
-                {
-                    continue;
-                }
-
-                batchStarts[group] = start;
-                batches[batchCount++] = new RenderBatch(key.Mesh, key.Material, key.CastsShadows, start, batchCounts[group]);
-                start += batchCounts[group];
-            }
+            LayOut(groups, opaque: false, drawOrder, ref start);
         }
 
         if (sorted.Length < addedCount)
@@ -123,6 +114,39 @@ public sealed class RenderBatcher
         }
 
         finished = true;
+    }
+
+    // Opaque groups all go at once, whatever their draw order; see-through ones one draw order at a time.
+    private void LayOut(int groups, bool opaque, int drawOrder, ref int start)
+    {
+        for (var group = 0; group < groups; group++)
+        {
+            var key = keys[group];
+            if (key.Material.IsOpaque != opaque || (!opaque && key.Material.DrawOrder != drawOrder))
+            {
+                continue;
+            }
+
+            batchStarts[group] = start;
+            batches[batchCount++] = new RenderBatch(key.Mesh, key.Material, key.CastsShadows, start, batchCounts[group]);
+            start += batchCounts[group];
+        }
+    }
+
+    /// <summary>The lowest draw order of a see-through group above <paramref name="above"/>; null when there is none.</summary>
+    private int? LowestSeeThroughOrder(int groups, int? above)
+    {
+        int? lowest = null;
+        for (var group = 0; group < groups; group++)
+        {
+            var material = keys[group].Material;
+            if (!material.IsOpaque && (above is null || material.DrawOrder > above) && (lowest is null || material.DrawOrder < lowest))
+            {
+                lowest = material.DrawOrder;
+            }
+        }
+
+        return lowest;
     }
 
     private readonly record struct BatchKey(Mesh Mesh, Material Material, bool CastsShadows);

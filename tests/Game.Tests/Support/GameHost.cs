@@ -45,7 +45,7 @@ internal sealed class GameHost : IDisposable
         }
 
         var publisher = Brasko.Start(RemoteConfiguration.Load(DataFolder, remote ?? []));
-        publisher.AnalyticsFile = new AnalyticsFile(DataFolder);
+        publisher.AnalyticsFile = new AnalyticsFile(DataFolder, "0.0.0-test");
         publisher.RewardedVideoOutcome = rewardedVideo;
         DVR.Fill();
         AnalyticsHelper.ResetForNewLaunch();

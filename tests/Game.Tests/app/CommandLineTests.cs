@@ -32,6 +32,9 @@ public sealed class CommandLineTests
     [InlineData("--open win", "--open needs shop or chests")]
     [InlineData("--player", "--player needs skilled or casual")]
     [InlineData("--player expert", "--player needs skilled or casual")]
+    [InlineData("--export-sounds", "--export-sounds needs a folder")]
+    [InlineData("--crash-at-frame", "--crash-at-frame needs a whole number from 0")]
+    [InlineData("--crash-at-frame soon", "--crash-at-frame needs a whole number from 0")]
     public void Malformed_command_lines_are_refused_with_a_reason(string line, string expected)
     {
         var options = CommandLine.Parse(line.Split(' '), Home, out var error, out _);

@@ -34,6 +34,10 @@ public sealed class SoakRunTests : IDisposable
         AssertClean(await mutants, "mutants: 200 damaged folders loaded in process, 5 of them also launched as the game");
         AssertClean(await levels, "levels: 30 level ends in one process");
 
+        var phases = File.ReadAllLines(Path.Combine(root, "kills", "kill-phases.csv"));
+        Assert.Equal("phase,kills", phases[0]);
+        Assert.Equal(20, phases.Skip(1).Sum(static line => int.Parse(line.Split(',')[1], CultureInfo.InvariantCulture)));
+
         var samples = File.ReadAllLines(Path.Combine(root, "levels", "memory.csv"));
         Assert.Equal("levels,heap_bytes,gc_heap_size_bytes,rss_bytes,gen0,gen1,gen2", samples[0]);
         Assert.Equal(["5", "10", "15", "20", "25", "30"], samples.Skip(1).Select(static line => line.Split(',')[0]));

@@ -17,7 +17,7 @@ public sealed class CameraControllerTests
     {
         using var world = new CameraWorld();
         world.Rig.minMaxHeightOffset = new Vector2(2f, 6f);
-        world.AddUnits(units);
+        world.AddUnits(units, at: new Vector3(0f, 1f, 20f));
         var follow = world.View(PointOfView.Follow, new Vector3(0f, 1f, 20f));
         follow.moveSpeed = 1000f;
 

@@ -45,11 +45,14 @@ internal sealed class CameraWorld : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public void AddUnits(int count)
+    /// <summary>Units of the crowd standing at a place (the origin unless told).</summary>
+    public void AddUnits(int count, Vector3 at = default)
     {
         for (var i = 0; i < count; i++)
         {
-            Crowd.characters.Add(new SceneObject($"Unit {i}").AddComponent<CrowdUnit>());
+            var unit = new SceneObject($"Unit {i}").AddComponent<CrowdUnit>();
+            unit.Node.Position = at;
+            Crowd.characters.Add(unit);
         }
     }
 

@@ -151,7 +151,8 @@ public sealed class CrowdTests
 
         game.Step(3);
 
-        Assert.True(Vector3.Distance(game.Follow.Position, unit.NavigationAgent!.Destination) <= game.Crowd.speed * 0.05f + 0.01f);
+        // Its place in the crowd: the second place of the round blob, a unit's breadth from the follow point.
+        Assert.True(Vector3.Distance(game.Follow.Position, unit.NavigationAgent!.Destination) <= game.Crowd.speed * 0.05f + 0.5f);
     }
 
     [Theory]

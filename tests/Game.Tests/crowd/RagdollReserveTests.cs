@@ -76,6 +76,35 @@ public sealed class RagdollReserveTests
         Assert.All(taken, ragdoll => Assert.False(ragdoll.IsDestroyed || ragdoll.ActiveInHierarchy));
     }
 
+    [Fact]
+    public void A_stock_run_dry_takes_back_a_body_lying_as_debris_rather_than_make_a_copy()
+    {
+        using var game = new CrowdGame();
+        game.StepUntilReservesFilled();
+        var reserve = RagdollReserve.Instance!;
+        var taken = new List<RagdollBody>();
+
+        // A dozen at a time, each dozen left to settle, so none is pushed out for moving with too many others.
+        while (reserve.Ready(player: true, 0) > 0)
+        {
+            for (var dozen = 0; dozen < 12 && reserve.Ready(player: true, 0) > 0; dozen++)
+            {
+                var i = taken.Count;
+                taken.Add(RagdollReserve.Make(player: true, 0, new Vector3((i % 6) - 2.5f, 0f, 4f + (i / 6 * 1.5f)), Quaternion.Identity).GetComponent<RagdollBody>()!);
+            }
+
+            Assert.True(game.Game.Host.RunUntil(() => taken.TrueForAll(ragdoll => ragdoll.IsSettled), 900), "the ragdolls never settled");
+        }
+
+        var copies = game.World.FindAll<RagdollBody>(includeInactive: true).Count;
+
+        var next = RagdollReserve.Make(player: true, 0, new Vector3(0f, 0f, 20f), Quaternion.Identity);
+
+        Assert.Contains(next, taken.Select(ragdoll => ragdoll.SceneObject));
+        Assert.Equal(copies, game.World.FindAll<RagdollBody>(includeInactive: true).Count);
+        Assert.Equal(taken.Count - 1, taken.Count(ragdoll => ragdoll.IsSettled && ragdoll.SceneObject.ActiveInHierarchy));
+    }
+
     /// <summary>
     /// A rival's ragdoll thrown into the water until it goes, then a second rival killed on the
     /// track at another size: the second ragdoll's every limb, frame by frame.

@@ -275,6 +275,28 @@ public sealed class TesterConsolesTests
         Assert.Empty(console.Lines);
     }
 
+    [Fact]
+    public void A_console_slider_is_dragged_by_its_handle_where_it_stands_out_of_the_track()
+    {
+        using var game = new ScreensGame();
+        var console = game.Find<ABConsole>();
+        ShowConsoleButtons(game);
+        console.abButton!.Click();
+        var slider = console.gameSensetive!;
+        slider.Value = slider.minValue;
+        game.Step();
+        var track = slider.GetComponent<UiRect>()!.ScreenRect;
+        var handle = slider.handleRect!.ScreenRect;
+        Assert.True(handle.Y < track.Y, "the handle does not stand out of the track");
+
+        // Taken just above the track, on the handle, and pulled to the track's far end.
+        var from = new System.Numerics.Vector2(handle.X + (handle.Width / 2f), handle.Y + 2f);
+        game.Game.Host.Drag(from, new System.Numerics.Vector2(track.X + track.Width, from.Y), frames: 10);
+        game.Step(2);
+
+        Assert.Equal(slider.maxValue, slider.Value, 2);
+    }
+
     private static void ShowConsoleButtons(ScreensGame game)
     {
         game.Game.Host.PressKey(Key.F3);

@@ -51,7 +51,7 @@ public sealed class RagdollBodyTests
     }
 
     [Fact]
-    public void A_kicked_ragdoll_tumbles_a_unit_or_two_comes_to_rest_within_a_few_seconds_and_then_goes()
+    public void A_kicked_ragdoll_tumbles_a_unit_or_two_comes_to_rest_within_a_few_seconds_and_then_lies_as_debris_out_of_the_physics()
     {
         using var game = new CrowdGame();
         var ragdoll = SceneObject.Instantiate(Utils.GetPlayerUnitRagdoll(0), new Vector3(0f, 0f, 8f), Quaternion.Identity).GetComponent<RagdollBody>()!;
@@ -68,7 +68,12 @@ public sealed class RagdollBodyTests
 
         Assert.InRange(farthest, 0.3f, 3f);
         Assert.InRange(hips.Position.Y, 0f, 0.6f);
-        Assert.True(game.Game.Host.RunUntil(() => ragdoll.SceneObject.IsDestroyed, TenSeconds), "the resting ragdoll stayed");
+        var rest = hips.Position;
+        Assert.True(game.Game.Host.RunUntil(() => ragdoll.IsSettled, TenSeconds), "the resting ragdoll never settled");
+        game.Step(TenSeconds);
+        Assert.False(ragdoll.SceneObject.IsDestroyed);
+        Assert.Equal(rest, hips.Position);
+        Assert.All(ragdoll.RagdollParts, part => Assert.False(part.collider!.Enabled));
     }
 
     [Fact]
@@ -154,7 +159,7 @@ public sealed class RagdollBodyTests
     }
 
     [Fact]
-    public void Past_the_most_ragdolls_at_a_time_the_oldest_goes_and_none_outlasts_its_life()
+    public void Past_the_most_moving_ragdolls_the_oldest_goes_and_none_moves_past_its_life()
     {
         using var game = new CrowdGame();
         var ragdolls = Enumerable.Range(0, RagdollBody.MostAtOnce + 2)
@@ -166,6 +171,7 @@ public sealed class RagdollBodyTests
         Assert.True(ragdolls[0].SceneObject.IsDestroyed);
         Assert.True(ragdolls[1].SceneObject.IsDestroyed);
         Assert.All(ragdolls.Skip(2), ragdoll => Assert.False(ragdoll.SceneObject.IsDestroyed));
-        Assert.True(game.Game.Host.RunUntil(() => ragdolls.TrueForAll(r => r.SceneObject.IsDestroyed), (int)(ragdolls[2].lifeSeconds * 60f) + 10));
+        Assert.True(game.Game.Host.RunUntil(() => ragdolls.Skip(2).All(r => r.IsSettled), (int)(ragdolls[2].lifeSeconds * 60f) + 10));
+        Assert.All(ragdolls.Skip(2), ragdoll => Assert.False(ragdoll.SceneObject.IsDestroyed));
     }
 }

@@ -152,6 +152,32 @@ public sealed class ChestRoomTests
     }
 
     [Fact]
+    public void A_tapped_chest_rattles_and_swells_before_it_gives_way_to_its_prize()
+    {
+        using var chests = new ChestGame("""{"Game":{"Keys":{"Value":3}}}""");
+        var chest = chests.Room.closedItems[0];
+        var prize = chest.isSkin ? chest.skinImage!.Node : chest.coinImage!.Node;
+        chests.Tap(chest);
+
+        var turned = false;
+        var swelled = false;
+        var frames = (int)MathF.Ceiling(ChestItem.OpeningSeconds * 60f) + 10;
+        for (var frame = 0; frame < frames && prize.LocalScale.X == 0f; frame++)
+        {
+            var lid = chest.chessImage!.Node;
+            turned |= lid.LocalEulerAngles.Z != 0f;
+            swelled |= lid.LocalScale.X > 1.1f;
+            chests.Game.Step();
+        }
+
+        Assert.True(turned, "the chest did not rattle");
+        Assert.True(swelled, "the chest did not burst open");
+        chests.Game.Step(frames);
+        Assert.Equal(0f, chest.chessImage!.Node.LocalScale.X);
+        Assert.Equal(1f, prize.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void Without_a_video_the_refill_does_nothing()
     {
         using var chests = new ChestGame("""{"Game":{"Keys":{"Value":3}}}""");

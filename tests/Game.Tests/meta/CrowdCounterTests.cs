@@ -50,16 +50,17 @@ public sealed class CrowdCounterTests
     }
 
     [Fact]
-    public void The_counter_glides_over_the_middle_of_the_units_above_the_follow_point()
+    public void The_counter_glides_over_the_middle_of_the_units_front_row_above_the_follow_point()
     {
         using var game = new CrowdGame();
         var counter = game.World.FindFirst<CrowdCounterUI>()!;
         game.Join(0, game.Follow.Position + new Vector3(4f, 0f, 2f));
         var unitsMiddle = (game.Crowd.Characters[0].Node.Position + game.Crowd.Characters[1].Node.Position) / 2f;
+        var frontRow = MathF.Max(game.Crowd.Characters[0].Node.Position.Z, game.Crowd.Characters[1].Node.Position.Z);
 
         game.Step(60);
 
-        var goal = new Vector3(unitsMiddle.X, game.Follow.Position.Y + counter.m_OffsetY, unitsMiddle.Z);
+        var goal = new Vector3(unitsMiddle.X, game.Follow.Position.Y + counter.m_OffsetY, frontRow);
         Assert.True(Vector3.Distance(goal, counter.Node.Position) < 0.5f, $"{counter.Node.Position} is not over {goal}");
     }
 

@@ -27,6 +27,29 @@ public sealed class LoseScreenTests
     }
 
     [Fact]
+    public void The_lose_screen_says_how_far_the_crowd_got_as_the_distance_bar_stood_at_the_fall()
+    {
+        using var game = new ScreensGame();
+        var lose = game.Lose();
+        game.Tap();
+        game.Step(150);
+        var fill = UIController.Instance!.LevelUI!.LevelProgressUI!.Fill;
+        Assert.InRange(fill, 0.05f, 0.95f);
+        foreach (var unit in GroupManager.Instance!.Characters.ToArray())
+        {
+            unit.Die(false);
+        }
+
+        game.Step(3);
+
+        Assert.True(lose.IsShown);
+        var percent = (int)MathF.Round(fill * 100f);
+        Assert.InRange(lose.DistancePercent, percent - 1, percent + 1);
+        Assert.Equal($"{lose.DistancePercent}% OF THE TRACK", lose.distanceText!.text);
+        Assert.Equal(lose.DistancePercent / 100f, lose.distanceFill!.FillAmount, 3);
+    }
+
+    [Fact]
     public void A_respawn_for_a_video_brings_ten_units_back_and_the_run_can_still_be_lost_again()
     {
         using var game = new ScreensGame(remote: [new("B_FAIL_RV", "true")]);

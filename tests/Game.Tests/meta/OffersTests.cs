@@ -22,6 +22,19 @@ public sealed class OffersTests
     public void The_tier_on_offer_follows_the_highest_tier_reached(int tier, int previousOffer, int offered) =>
         Assert.Equal(offered, OffersController.OfferedTier(tier, previousOffer));
 
+    [Theory]
+    [InlineData(2, "Knight", "TIER 4  ·  STRENGTH 4")]
+    [InlineData(5, "Warlord", "TIER 6  ·  STRENGTH 6")]
+    public void The_offer_card_names_the_unit_on_offer_with_its_tier_and_strength(int tier, string name, string stats)
+    {
+        using var game = new BoardGame(level: 3, slots: TwoUnits, freeUnitReceived: true, extra: $",\"Tier\":{{\"Value\":{tier}}}", remote: [new("B_ENABLE_CHARACTERS_LIFE", "true")]);
+        var offers = MainController.Instance!.Offers!;
+
+        Assert.True(offers.IsShown);
+        Assert.Equal(name, offers.unitName!.text);
+        Assert.Equal(stats, offers.unitStats!.text);
+    }
+
     [Fact]
     public void Taking_the_offer_at_level_three_with_tier_two_places_a_tier_three_unit_and_raises_the_tier()
     {

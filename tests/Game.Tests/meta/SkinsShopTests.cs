@@ -125,6 +125,7 @@ public sealed class SkinsShopTests
         }
 
         Assert.Equal(shop.selectedSprite, tile.sprite);
+        game.Press(shop.revealCard!);
         shop.SelectSkin(1);
         game.Game.Publisher.RewardedVideoOutcome = RewardedVideoOutcome.None;
         game.Press(tile);
@@ -196,6 +197,64 @@ public sealed class SkinsShopTests
     }
 
     /// <summary>The game on its first level, the saved skin on, and the shop shown and faded in.</summary>
+    [Theory]
+    [InlineData("coins")]
+    [InlineData("video")]
+    [InlineData("vip videos")]
+    public void A_skin_won_any_way_is_revealed_on_a_card_over_the_shop_that_a_tap_closes(string way)
+    {
+        using var game = OpenShop("""{"Game":{"Coins":{"Value":1000},"Skin8":{"Value":2}}}""");
+        var shop = game.Find<ShopControllerUI>();
+        game.Game.Publisher.RewardedVideoOutcome = RewardedVideoOutcome.Reward;
+
+        game.Press(way switch
+        {
+            "coins" => shop.simpleSkinButton!,
+            "video" => shop.vipSkinButton!,
+            _ => shop.skinsHolder[7],
+        });
+        game.Step();
+
+        Assert.Equal(Data.CurSkinId.Value, shop.RevealedSkin);
+        Assert.NotEqual(1, shop.RevealedSkin);
+        Assert.True(shop.revealCard!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(shop.shopImages[shop.RevealedSkin - 1].skinImage!.sprite, shop.revealPicture!.sprite);
+
+        game.Press(shop.revealCard);
+
+        Assert.Equal(0, shop.RevealedSkin);
+        Assert.False(shop.revealCard.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Unlock_with_too_few_coins_shakes_the_button_and_flashes_its_price_then_settles_taking_nothing()
+    {
+        using var game = OpenShop("""{"Game":{"Coins":{"Value":999}}}""");
+        var shop = game.Find<ShopControllerUI>();
+        var button = shop.simpleSkinButton!.Node;
+        var rest = button.LocalPosition;
+
+        game.Press(shop.simpleSkinButton);
+
+        Assert.True(shop.PriceFlashing);
+        var moved = false;
+        var red = false;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            moved |= button.LocalPosition != rest;
+            red |= shop.skinCostText!.Color.G < 0.5f;
+            game.Step();
+        }
+
+        Assert.True(moved, "the button did not shake");
+        Assert.True(red, "the price did not flash");
+        Assert.False(shop.PriceFlashing);
+        Assert.Equal(rest, button.LocalPosition);
+        Assert.Equal(CrowdForge.Runtime.Rendering.Color.White, shop.skinCostText!.Color);
+        Assert.Equal(999, Data.Coins.Value);
+        Assert.Equal(0, shop.RevealedSkin);
+    }
+
     private static ScreensGame OpenShop(string? savedDocument = null)
     {
         var game = new ScreensGame(savedDocument);

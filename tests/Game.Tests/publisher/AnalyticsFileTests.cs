@@ -15,7 +15,7 @@ public sealed class AnalyticsFileTests : IDisposable
     public void Each_event_is_one_json_line_appended_after_those_of_earlier_launches()
     {
         File.WriteAllText(FilePath, "{\"type\":\"session_start\"}\n");
-        var file = new AnalyticsFile(folder);
+        var file = new AnalyticsFile(folder, "1.2.3");
 
         file.WriteSessionStart();
         file.WriteDesignEvent("Levels:Reached:1", 42.5f);
@@ -27,7 +27,7 @@ public sealed class AnalyticsFileTests : IDisposable
         Assert.Equal(
             """
             {"type":"session_start"}
-            {"type":"session_start"}
+            {"type":"session_start","version":"1.2.3"}
             {"type":"design","event":"Levels:Reached:1","value":42.5}
             {"type":"design","event":"Rewarded::Triggered:0","value":0}
             {"type":"progression","status":"start","progression":"Game:Level_1"}
@@ -41,7 +41,7 @@ public sealed class AnalyticsFileTests : IDisposable
     [Fact]
     public void A_value_json_cannot_hold_is_written_as_null_and_the_event_kept()
     {
-        var file = new AnalyticsFile(folder);
+        var file = new AnalyticsFile(folder, "1.2.3");
 
         file.WriteDesignEvent("Levels:Duration:1", float.NaN);
 
@@ -57,7 +57,7 @@ public sealed class AnalyticsFileTests : IDisposable
         RuntimeLog.Writer = log;
         try
         {
-            var file = new AnalyticsFile(folder);
+            var file = new AnalyticsFile(folder, "1.2.3");
             file.WriteDesignEvent("Levels:Reached:1", 1f);
             file.WriteDesignEvent("Levels:Coins:1", 2f);
         }

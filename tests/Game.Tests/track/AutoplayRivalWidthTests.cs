@@ -7,8 +7,8 @@ namespace CrowdForge.Game.Tests.Track;
 
 public sealed class AutoplayRivalWidthTests
 {
-    // A crowd this big runs about 1.2 either side of its follow point.
-    private const int CrowdSize = 50;
+    // A crowd this big runs about 1.2 either side of its follow point, packed round it.
+    private const int CrowdSize = 18;
 
     // The strong group's trigger reaches to within a crowd's half width of the weak group's middle,
     // a little nearer down the track, so a crowd centred on the weak group runs into it.

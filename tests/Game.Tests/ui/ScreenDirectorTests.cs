@@ -23,7 +23,6 @@ public sealed class ScreenDirectorTests
         Assert.False(game.Named<Button>("Restart").SceneObject.ActiveSelf);
         Assert.True(game.Find<Tutorial_HoldToMove>().SceneObject.ActiveSelf);
         Assert.False(game.Named<Image>("Blocker").SceneObject.ActiveInHierarchy);
-        game.Step(31);
         Assert.Equal(0f, curtain.Color.A);
     }
 

@@ -202,6 +202,24 @@ public sealed class ScreenFrameworkTests : IDisposable
     }
 
     [Fact]
+    public void A_backdrop_given_a_see_through_colour_darkens_to_that_colour_and_fades_while_the_game_is_paused()
+    {
+        var dim = new CrowdForge.Runtime.Rendering.Color(0.02f, 0.03f, 0.08f, 0.72f);
+        var holder = new SceneObject("Backdrop");
+        holder.SetActive(false);
+        var image = holder.AddComponent<Image>();
+        image.Color = dim;
+        holder.AddComponent<BackgroundFaderUI>().m_FadeTime = 0.5f;
+        world.World.Clock.TimeScale = 0f;
+
+        holder.SetActive(true);
+        Assert.InRange(image.Color.A, 0f, 0.05f);
+        world.Step(35);
+
+        Assert.Equal(dim, image.Color);
+    }
+
+    [Fact]
     public void Stages_start_with_the_first_in_progress_and_ending_one_marks_it_done_and_the_next_in_progress()
     {
         var root = new SceneObject("Stages");

@@ -1,4 +1,5 @@
 using CrowdForge.Runtime.Audio;
+using CrowdForge.Runtime.Audio.Measures;
 using CrowdForge.Runtime.Platform;
 using CrowdForge.Runtime.UI;
 using Tolvane;
@@ -25,6 +26,27 @@ public sealed class SettingsTests
         Assert.Equal(1f, AudioSystem.Of(game.World).ListenerVolume);
         Assert.Equal(IconSprites.SoundOn, settings.sound.sprite);
         Assert.Contains("\"SoundEnabled\":{\"Value\":true}", game.World.Preferences.GetString(SaveLoadSystem.DataKey), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_sound_switch_silences_the_mix_within_the_frame_it_is_pressed_in_and_brings_it_back_in_the_next()
+    {
+        using var game = new ScreensGame();
+        var settings = game.Find<SettingsUI>();
+        var mix = new LastFrameOfMix();
+        AudioSystem.Of(game.World).Tap = mix;
+        AudioController.Instance!.PlayMusic(AudioConstHolder.BossBattle);
+        game.Press(settings.settings!);
+        game.Step(12);
+        Assert.True(mix.Rms > 0.01f, "the music is heard before the switch");
+
+        game.Press(settings.soundButton!);
+        Assert.Equal(0f, mix.Samples[^1], 1e-6f);
+        game.Step();
+        Assert.Equal(0f, mix.Rms);
+
+        game.Press(settings.soundButton!);
+        Assert.True(mix.Rms > 0.01f, "the music is heard again in the frame the switch turned it back on");
     }
 
     [Fact]
@@ -140,5 +162,14 @@ public sealed class SettingsTests
         Assert.True(settings.SettingsOpened);
         settings.ShowSettingsButton();
         Assert.True(settings.settings.SceneObject.ActiveSelf);
+    }
+
+    private sealed class LastFrameOfMix : IMixTap
+    {
+        public float[] Samples { get; private set; } = [];
+
+        public float Rms => SampleMeasures.Rms(Samples);
+
+        public void Take(ReadOnlySpan<float> stereo) => Samples = stereo.ToArray();
     }
 }

@@ -11,14 +11,16 @@ public sealed class AudioPlaybackTests : IDisposable
     public void Dispose() => audio.Dispose();
 
     [Theory]
-    [InlineData(1f, 3)]
-    [InlineData(2f, 2)] // twice the speed: 6 frames' worth of samples are used up in 3 frames, ending in the second
-    [InlineData(0.5f, 6)]
-    public void A_one_shot_ends_when_its_clip_has_played_through(float pitch, int framesToEnd)
+    [InlineData(1f, 1f, 3)]
+    [InlineData(2f, 1f, 2)] // twice the speed: 6 frames' worth of samples are used up in 3 frames, ending in the second
+    [InlineData(0.5f, 1f, 6)]
+    [InlineData(1f, 2f, 2)] // the shot's own pitch counts as the source's does
+    [InlineData(2f, 0.5f, 3)]
+    public void A_one_shot_ends_when_its_clip_has_played_through(float sourcePitch, float shotPitch, int framesToEnd)
     {
         var source = audio.NewSource();
-        source.pitch = pitch;
-        source.PlayOneShot(Level(0.5f, FramesPerStep * 3), 0.8f);
+        source.pitch = sourcePitch;
+        source.PlayOneShot(Level(0.5f, FramesPerStep * 3), 0.8f, shotPitch);
 
         audio.Step(framesToEnd - 1);
         Assert.Equal(1, audio.Audio.VoiceCount);
@@ -192,14 +194,14 @@ public sealed class AudioPlaybackTests : IDisposable
         audio.Step(2);
 
         music.Play();
-        effects.PlayOneShot(coin, 0.5f);
+        effects.PlayOneShot(coin, 0.5f, pitch: 1.5f);
         audio.Audio.PlayClipAtPoint(coin, new(1, 2, 3), 0.7f);
 
         Assert.Equal(
             [
-                new PlayedSound(music.clip, PlayKind.SourceClip, 0.3f, true, 2, 0, music, default),
-                new PlayedSound(coin, PlayKind.OneShot, 0.5f, false, 2, 0, effects, default),
-                new PlayedSound(coin, PlayKind.AtPoint, 0.7f, false, 2, 0, null, new(1, 2, 3)),
+                new PlayedSound(music.clip, PlayKind.SourceClip, 0.3f, true, 2, 0, music, default, 1f),
+                new PlayedSound(coin, PlayKind.OneShot, 0.5f, false, 2, 0, effects, default, 1.5f),
+                new PlayedSound(coin, PlayKind.AtPoint, 0.7f, false, 2, 0, null, new(1, 2, 3), 1f),
             ],
             audio.Audio.Started.Select(s => s with { Time = 0 }));
         Assert.All(audio.Audio.Started, s => Assert.Equal(2 / 60.0, s.Time, 6));
@@ -299,16 +301,55 @@ public sealed class AudioPlaybackTests : IDisposable
         Assert.Equal(0, audio.Audio.VoiceCount);
     }
 
-    private sealed class FakeDevice(int frames) : IAudioOutput
+    [Fact]
+    public void Without_a_device_each_frame_is_mixed_and_the_listener_volume_silences_it_by_the_frames_end()
     {
-        private readonly float[] buffer = new float[frames * 2];
+        var tap = new FrameTap();
+        audio.Audio.Tap = tap;
+        audio.NewSource().PlayOneShot(Level(0.5f, FramesPerStep * 10));
 
+        audio.Step();
+        Assert.Equal(FramesPerStep * 2, tap.Last.Length);
+        Assert.All(tap.Last, sample => Assert.Equal(0.5f, sample, 5));
+
+        audio.Audio.ListenerVolume = 0f;
+        audio.Step();
+        Assert.Equal(0f, tap.Last[^1]);
+        Assert.True(tap.Last[0] > 0.4f, "the mute glides over the frame instead of clicking");
+    }
+
+    [Fact]
+    public void A_device_that_sets_the_listener_volume_itself_gets_the_mix_at_full_level()
+    {
+        var device = new FakeDevice(100, appliesListenerVolume: true);
+        audio.Audio.Output = device;
+        audio.Audio.ListenerVolume = 0f;
+        audio.NewSource().PlayOneShot(Level(0.5f, FramesPerStep * 10));
+
+        audio.Step(2);
+
+        Assert.All(device.Buffer, sample => Assert.Equal(0.5f, sample, 5));
+    }
+
+    private sealed class FakeDevice(int frames, bool appliesListenerVolume = false) : IAudioOutput
+    {
         public int Pumps { get; private set; }
+
+        public float[] Buffer { get; } = new float[frames * 2];
+
+        public bool AppliesListenerVolume => appliesListenerVolume;
 
         public void Pump(AudioSystem audio)
         {
             Pumps++;
-            audio.Render(buffer);
+            audio.Render(Buffer);
         }
+    }
+
+    private sealed class FrameTap : IMixTap
+    {
+        public float[] Last { get; private set; } = [];
+
+        public void Take(ReadOnlySpan<float> stereo) => Last = stereo.ToArray();
     }
 }

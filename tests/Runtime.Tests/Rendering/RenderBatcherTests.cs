@@ -31,6 +31,24 @@ public sealed class RenderBatcherTests
     }
 
     [Fact]
+    public void See_through_batches_follow_their_draw_order_whichever_came_in_first()
+    {
+        var tile = new Material("Tile") { Blend = SurfaceBlend.Transparent };
+        var mark = new Material("Mark on the tile") { Blend = SurfaceBlend.Transparent, DrawOrder = 1 };
+        var batcher = new RenderBatcher();
+        Add(batcher, PrimitiveMeshes.Cube, mark, 1);
+        Add(batcher, PrimitiveMeshes.Cube, Blue, 2);
+        Add(batcher, PrimitiveMeshes.Cube, tile, 3);
+        Add(batcher, PrimitiveMeshes.Quad, Glass, 4);
+        Add(batcher, PrimitiveMeshes.Cube, mark, 5);
+        batcher.Finish();
+
+        Assert.Equal([Blue, tile, Glass, mark], batcher.Batches.ToArray().Select(batch => batch.Material));
+        Assert.Equal([1f, 5f], Xs(batcher, batcher.Batches[3]));
+        Assert.Equal(1, new Material(mark).DrawOrder);
+    }
+
+    [Fact]
     public void See_through_batches_come_after_every_opaque_one()
     {
         var batcher = new RenderBatcher();

@@ -17,7 +17,8 @@ public static class BoardBuilder
     private const float TileSize = 1.8f;
     private const float InsetSize = 1.5f;
     private static readonly Material TileMaterial = new("Merge slot") { Color = new Color(1f, 1f, 1f, 0.9f), Blend = SurfaceBlend.Transparent };
-    private static readonly Material InsetMaterial = new("Merge slot inset") { Color = new Color(0.12f, 0.25f, 0.55f, 0.5f), Blend = SurfaceBlend.Transparent };
+    // Drawn after the tile it lies on, or the see-through tile would wash it out whenever the tiles came first.
+    private static readonly Material InsetMaterial = new("Merge slot inset") { Color = new Color(0.12f, 0.25f, 0.55f, 0.5f), Blend = SurfaceBlend.Transparent, DrawOrder = 1 };
 
     public static StartCells Build()
     {
@@ -69,6 +70,28 @@ public static class BoardBuilder
         inset.tint = tile.tint;
         inset.Node.LocalPosition = new Vector3(0f, 0.6f, 0f);
         inset.Node.LocalScale = new Vector3(InsetSize / TileSize, 1f, InsetSize / TileSize);
-        return template.AddComponent<CellPlace>();
+        var slot = template.AddComponent<CellPlace>();
+        TierBadge(template, slot);
+        return slot;
+    }
+
+    /// <summary>A round gold badge with the tier's number at the slot's near left corner, hidden until a unit stands there.</summary>
+    private static void TierBadge(SceneObject template, CellPlace slot)
+    {
+        var badge = new SceneObject("Tier badge", template.Node).AddComponent<SlotTierBadge>();
+        var content = new SceneObject("Content", badge.Node);
+        content.Node.LocalPosition = new Vector3(-TileSize * 0.38f, 0.25f, -TileSize * 0.38f);
+        var disc = content.AddComponent<WorldBar>();
+        disc.size = new Vector2(0.5f, 0.5f);
+        disc.Fill = 1f;
+        disc.fillColor = ScreenPalette.Coin;
+        disc.backColor = ScreenPalette.Coin;
+        var number = content.AddComponent<WorldText>();
+        number.size = 0.42f;
+        number.outlineColor = ScreenPalette.CoinEdge;
+        content.SetActive(false);
+        badge.slot = slot;
+        badge.content = content;
+        badge.number = number;
     }
 }

@@ -10,9 +10,21 @@ public enum FigureTeam
     Boss,
 }
 
-/// <summary>The colours of a figure's parts and its size (1 for a first-tier figure about one unit tall).</summary>
+/// <summary>
+/// The colours of a figure's parts and its size (1 for a first-tier figure about one unit tall),
+/// and the crest on its head that grows with the tier, so tiers differ by more than size and shade.
+/// </summary>
 public readonly record struct FigureLook(Color Body, Color Head, Color Limbs, float Scale)
 {
+    /// <summary>A boss stands three and a half first-tier units tall, so it fills the arena the crowd surrounds.</summary>
+    public const float BossScale = 3.5f;
+
+    /// <summary>The boss's own body colour: a deep purple no rival or first-tier unit wears.</summary>
+    public static readonly Color BossBody = new(0.55f, 0.16f, 0.5f);
+
+    /// <summary>The points of the crest on the head: none on a first-tier figure, one more a tier.</summary>
+    public int Crest { get; init; }
+
     private static readonly Color[] PlayerColors =
     [
         new(0.24f, 0.58f, 1f),
@@ -45,9 +57,15 @@ public readonly record struct FigureLook(Color Body, Color Head, Color Limbs, fl
         {
             FigureTeam.Player => PlayerColors[(tier - 1) % PlayerColors.Length],
             FigureTeam.Rival => RivalColors[(tier - 1) % RivalColors.Length],
-            _ => new Color(0.55f, 0.16f, 0.5f),
+            _ => BossBody,
         };
-        var scale = team == FigureTeam.Boss ? 3f : 1f + (0.16f * (tier - 1));
-        return new FigureLook(body, Color.Lerp(body, Color.White, 0.45f), Color.Lerp(body, Color.Black, 0.22f), scale);
+        return Of(body, team == FigureTeam.Boss ? BossScale : 1f + (0.16f * (tier - 1))) with
+        {
+            Crest = team == FigureTeam.Boss ? 0 : tier - 1,
+        };
     }
+
+    /// <summary>A figure of one body colour: a paler head and darker legs.</summary>
+    public static FigureLook Of(Color body, float scale) =>
+        new(body, Color.Lerp(body, Color.White, 0.45f), Color.Lerp(body, Color.Black, 0.22f), scale);
 }

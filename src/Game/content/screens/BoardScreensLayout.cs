@@ -35,7 +35,9 @@ internal static class BoardScreensLayout
         // Takes every press until the card is closed, so the board beneath keeps still.
         var backdrop = UiKit.Panel("Backdrop", content.Node, Middle, Middle, Vector2.Zero, Vector2.Zero, ScreenPalette.Backdrop, 0f);
         backdrop.GetComponent<UiRect>()!.Stretch();
+        backdrop.SceneObject.AddComponent<BackgroundFaderUI>();
         var card = Card(content.Node, "unlock_unit_title", out var picture);
+        (screen.unitName, screen.unitStats) = UnitLines(card);
         screen.m_CloseButton = TextButton("Close", card.Node, Bottom, new Vector2(0f, 60f), new Vector2(520f, 140f), ScreenPalette.Green, ScreenPalette.DarkGreen, "unlock_unit_close", out _);
         screen.m_UnlockUnitCameraHolder = PictureStudio.Stage("Unlock unit studio", UnlockStage, out var film);
         picture.picture = film;
@@ -65,6 +67,7 @@ internal static class BoardScreensLayout
         var ui = Layer("MergeTutorialUI", canvas.Node);
         var backdrop = UiKit.Panel("Backdrop", ui.Node, Middle, Middle, Vector2.Zero, Vector2.Zero, ScreenPalette.Backdrop, 0f);
         backdrop.GetComponent<UiRect>()!.Stretch();
+        backdrop.SceneObject.AddComponent<BackgroundFaderUI>();
         var window = Card(ui.Node, "merge_tutorial_title", out var picture);
         Localized(UiKit.Label("Body", window.Node, "", 40f, bold: false, ScreenPalette.Ink), "merge_tutorial_body").Placed(Top, new Vector2(0f, -820f), new Vector2(800f, 120f));
         var hands = new[] { Hand(picture.Node, -150f), Hand(picture.Node, 150f) };
@@ -111,6 +114,14 @@ internal static class BoardScreensLayout
     }
 
     /// <summary>A white card in the middle of the screen: a title and a picture a camera films.</summary>
+    /// <summary>The unit's name and, under it, its tier and strength, in the band under a card's picture.</summary>
+    internal static (Text Name, Text Stats) UnitLines(Image card)
+    {
+        var name = UiKit.Label("Unit name", card.Node, "", 64f, bold: true, ScreenPalette.Ink).Placed(Top, new Vector2(0f, -805f), new Vector2(800f, 76f));
+        var stats = UiKit.Label("Unit stats", card.Node, "", 44f, bold: true, ScreenPalette.Muted).Placed(Top, new Vector2(0f, -885f), new Vector2(800f, 56f));
+        return (name, stats);
+    }
+
     internal static Image Card(Node parent, string titleKey, out Image picture)
     {
         var card = UiKit.Panel("Window", parent, Middle, Middle, new Vector2(0f, 40f), CardSize, Color.White, 56f).Shadowed(16f, 0.4f);

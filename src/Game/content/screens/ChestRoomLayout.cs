@@ -28,6 +28,7 @@ internal static class ChestRoomLayout
         var content = Layer("Content", root.Node);
         room.canvasGroup = content.AddComponent<AlphaGroup>();
         content.AddComponent<Image>().Color = Deep;
+        content.AddComponent<BackgroundFaderUI>();
 
         Localized(UiKit.Label("Chests title", content.Node, "", 84f, bold: true, Color.White).Outlined(ScreenPalette.Ink, 6f), "chests_title")
             .Placed(Top, new Vector2(0f, -130f), new Vector2(1000f, 110f));

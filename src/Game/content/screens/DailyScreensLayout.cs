@@ -39,7 +39,8 @@ internal static class DailyScreensLayout
         var rays = Icon("Rays", card.Node, RewardIcons.Rays, new Vector2(600f, 600f), ScreenPalette.Coin.WithAlpha(0.55f), new Vector2(0f, 50f));
         mission.dailyRaysImage = rays;
 
-        var gift = UiKit.Element("Gift", card.Node, Middle, Middle, new Vector2(0f, 50f), GiftSize);
+        mission.giftCaption = UiKit.Label("Gift prize", card.Node, "", 64f, bold: true, ScreenPalette.CoinEdge).Placed(Top, new Vector2(0f, -30f), new Vector2(760f, 80f));
+        var gift = UiKit.Element("Gift", card.Node, Middle, Middle, new Vector2(0f, 20f), GiftSize);
         var back = Icon("Gift picture", gift.Node, BoardIcons.Coin, GiftSize, new Color(0.2f, 0.24f, 0.4f, 0.3f));
         var fill = Icon("Gift progress", gift.Node, BoardIcons.Coin, GiftSize, Color.White);
         fill.filled = true;
@@ -73,11 +74,12 @@ internal static class DailyScreensLayout
 
         var window = Backdrop(root.Node);
         window.SetActive(false);
-        var card = Card(window.Node, new Vector2(0f, 80f), new Vector2(820f, 760f));
+        // Title, coin, amount and button each keep a band of their own, so the amount stands clear above the button.
+        var card = Card(window.Node, new Vector2(0f, 80f), new Vector2(820f, 900f));
         Localized(UiKit.Label("Bonus title", card.Node, "", 80f, bold: true, ScreenPalette.Ink), "daily_bonus_title").Placed(Top, new Vector2(0f, -110f), new Vector2(760f, 110f));
-        Icon("Bonus coin", card.Node, BoardIcons.Coin, new Vector2(240f, 240f), Color.White, new Vector2(0f, 60f));
-        bonus.bonusText = UiKit.Label("Bonus amount", card.Node, "+0", 110f, bold: true, ScreenPalette.CoinEdge).Placed(Middle, new Vector2(0f, -140f), new Vector2(760f, 130f));
-        bonus.getButton = TextButton("Get bonus", card.Node, Bottom, new Vector2(0f, 110f), new Vector2(560f, 150f), ScreenPalette.Green, ScreenPalette.DarkGreen, "daily_bonus_get", out _);
+        Icon("Bonus coin", card.Node, BoardIcons.Coin, new Vector2(200f, 200f), Color.White, new Vector2(0f, 110f));
+        bonus.bonusText = UiKit.Label("Bonus amount", card.Node, "+0", 110f, bold: true, ScreenPalette.CoinEdge).Placed(Middle, new Vector2(0f, -70f), new Vector2(760f, 130f));
+        bonus.getButton = TextButton("Get bonus", card.Node, Bottom, new Vector2(0f, 80f), new Vector2(560f, 150f), ScreenPalette.Green, ScreenPalette.DarkGreen, "daily_bonus_get", out _);
         bonus.content = window.Node;
         return bonus;
     }
@@ -103,10 +105,10 @@ internal static class DailyScreensLayout
 
         var collected = Backdrop(root.Node);
         collected.SetActive(false);
-        var note = Card(collected.Node, new Vector2(0f, 80f), new Vector2(760f, 620f));
-        Icon("Collected coin", note.Node, BoardIcons.Coin, new Vector2(220f, 220f), Color.White, new Vector2(0f, 110f));
-        streak.collectedMoneyText = UiKit.Label("Collected", note.Node, "+0", 110f, bold: true, ScreenPalette.CoinEdge).Placed(Middle, new Vector2(0f, -70f), new Vector2(700f, 130f));
-        streak.getRewardButton = TextButton("Take day", note.Node, Bottom, new Vector2(0f, 100f), new Vector2(440f, 140f), ScreenPalette.Green, ScreenPalette.DarkGreen, "streak_take", out _);
+        var note = Card(collected.Node, new Vector2(0f, 80f), new Vector2(760f, 760f));
+        Icon("Collected coin", note.Node, BoardIcons.Coin, new Vector2(200f, 200f), Color.White, new Vector2(0f, 150f));
+        streak.collectedMoneyText = UiKit.Label("Collected", note.Node, "+0", 110f, bold: true, ScreenPalette.CoinEdge).Placed(Middle, new Vector2(0f, -40f), new Vector2(700f, 130f));
+        streak.getRewardButton = TextButton("Take day", note.Node, Bottom, new Vector2(0f, 80f), new Vector2(440f, 140f), ScreenPalette.Green, ScreenPalette.DarkGreen, "streak_take", out _);
         streak.dailyRewardPanel = collected;
         return streak;
     }

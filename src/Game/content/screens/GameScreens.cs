@@ -28,6 +28,8 @@ public static class GameScreens
         SystemScreensLayout.NoInternet();
         TesterConsolesLayout.Build(canvas);
         RateUsLayout.Build();
+        var pause = PauseMenuLayout.Build(settings);
+        new SceneObject("DesktopKeys").AddComponent<DesktopKeys>().pauseMenu = pause;
 
         var director = new SceneObject("UIController").AddComponent<UIController>();
         director.SetUp(level, curtain, hints);

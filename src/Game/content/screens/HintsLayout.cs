@@ -36,6 +36,7 @@ internal static class HintsLayout
         var controller = root.AddComponent<TutorialController>();
         controller.m_TutorialItems = hints;
         controller.m_CurrentTutorialNumber = 0;
+        controller.coverFade = root.AddComponent<AlphaGroup>();
         return controller;
     }
 

@@ -26,9 +26,11 @@ internal static class OffersLayout
         var offers = root.AddComponent<OffersController>();
         var content = Layer("Content", root.Node);
         content.AddComponent<Image>().Color = ScreenPalette.Backdrop;
+        content.AddComponent<BackgroundFaderUI>();
         offers.m_Content = content;
 
         var card = BoardScreensLayout.Card(content.Node, "offer_title", out var picture);
+        (offers.unitName, offers.unitStats) = BoardScreensLayout.UnitLines(card);
         offers.getCharacterBtn = TextButton("Take", card.Node, Bottom, new Vector2(0f, 145f), new Vector2(560f, 120f), ScreenPalette.Green, ScreenPalette.DarkGreen, "offer_take", out var caption);
         caption.Inset(90f, 0f);
         Icon("Video", offers.getCharacterBtn.Node, BoardIcons.Video, new Vector2(76f, 76f), Color.White, new Vector2(-190f, 0f));

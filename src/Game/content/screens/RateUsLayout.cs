@@ -26,6 +26,7 @@ internal static class RateUsLayout
         var rateUs = canvas.AddComponent<RateUs>();
         var content = Layer("Content", canvas.Node);
         content.AddComponent<CrowdForge.Runtime.UI.Image>().Color = ScreenPalette.Backdrop;
+        content.AddComponent<BackgroundFaderUI>();
         content.SetActive(false);
 
         var card = UiKit.Panel("Card", content.Node, Middle, Middle, new Vector2(0f, 40f), new Vector2(880f, 900f), ScreenPalette.Paper, 64f).Shadowed(18f, 0.4f);

@@ -64,11 +64,23 @@ internal static class RewardScreensLayout
         screen.m_AutoHideOnInit = true;
 
         Title(content.Node, "lose_title", ScreenPalette.Alert);
-        var card = Card(content.Node, new Vector2(0f, 120f), new Vector2(820f, 480f));
-        var badge = UiKit.Panel("Badge", card.Node, Middle, Middle, new Vector2(0f, 60f), new Vector2(220f, 220f), ScreenPalette.Alert, 110f).Shadowed(8f, 0.3f);
+        var card = Card(content.Node, new Vector2(0f, 150f), new Vector2(820f, 640f));
+        var badge = UiKit.Panel("Badge", card.Node, Middle, Middle, new Vector2(0f, 130f), new Vector2(200f, 200f), ScreenPalette.Alert, 100f).Shadowed(8f, 0.3f);
         badge.raycastTarget = false;
-        Icon("Lost", badge.Node, IconSprites.Restart, new Vector2(140f, 140f), Color.White);
-        Localized(UiKit.Label("Body", card.Node, "", 50f, bold: false, ScreenPalette.Muted), "lose_body").Placed(Bottom, new Vector2(0f, 80f), new Vector2(760f, 90f));
+        Icon("Lost", badge.Node, IconSprites.Restart, new Vector2(130f, 130f), Color.White);
+        Localized(UiKit.Label("Body", card.Node, "", 50f, bold: false, ScreenPalette.Muted), "lose_body").Placed(Middle, new Vector2(0f, -40f), new Vector2(760f, 80f));
+
+        // How far the crowd got: the run's distance bar as it stood at the fall, and its share in words.
+        var track = UiKit.Panel("Distance", card.Node, Middle, Middle, new Vector2(0f, -130f), new Vector2(620f, 44f), new Color(0.86f, 0.9f, 1f), 22f);
+        track.raycastTarget = false;
+        var fill = UiKit.Panel("Distance fill", track.Node, Middle, Middle, Vector2.Zero, new Vector2(620f, 44f), ScreenPalette.Progress, 22f);
+        fill.raycastTarget = false;
+        fill.filled = true;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0f;
+        screen.distanceFill = fill;
+        screen.distanceText = UiKit.Label("Distance text", card.Node, "", 46f, bold: true, ScreenPalette.Ink).Placed(Middle, new Vector2(0f, -215f), new Vector2(760f, 70f));
 
         screen.m_TryAgainBtn = TextButton("Try again", content.Node, Middle, new Vector2(0f, -330f), WideButton, ScreenPalette.Green, ScreenPalette.DarkGreen, "lose_try_again", out _);
         screen.m_RespawnBtn = VideoButton("Respawn", content.Node, new Vector2(0f, -330f), "lose_respawn");
@@ -115,6 +127,7 @@ internal static class RewardScreensLayout
     {
         var content = Layer("Content", root);
         content.AddComponent<Image>().Color = ScreenPalette.Backdrop;
+        content.AddComponent<BackgroundFaderUI>();
         return content;
     }
 

@@ -34,6 +34,7 @@ internal static class SkinsShopLayout
         var content = Layer("Content", root.Node);
         shop.canvasGroup = content.AddComponent<AlphaGroup>();
         content.AddComponent<Image>().Color = ScreenPalette.Backdrop;
+        content.AddComponent<BackgroundFaderUI>();
 
         var card = UiKit.Panel("Shop card", content.Node, Middle, Middle, new Vector2(0f, -30f), new Vector2(980f, 1500f), ScreenPalette.Paper, 48f).Shadowed(16f, 0.4f);
         Localized(UiKit.Label("Shop title", card.Node, "", 86f, bold: true, ScreenPalette.Ink), "skins_title").Placed(Top, new Vector2(0f, -50f), new Vector2(600f, 110f));
@@ -57,9 +58,29 @@ internal static class SkinsShopLayout
         Localized(free, "skins_free");
         shop.vipSkinButton.onClick.Add(shop.GetRandomSimpleSkinButton);
 
+        Localized(UiKit.Label("VIP hint", card.Node, "", 40f, bold: false, ScreenPalette.Muted), "skins_vip_hint").Placed(Middle, new Vector2(0f, -370f), new Vector2(900f, 70f));
+        Reveal(shop, content.Node);
+
         content.SetActive(false);
         opener.shop = shop;
         return shop;
+    }
+
+    /// <summary>The card that shows a skin just won over the whole shop, hidden; a tap anywhere closes it.</summary>
+    private static void Reveal(ShopControllerUI shop, Node content)
+    {
+        var dim = UiKit.Panel("Skin reveal", content, Middle, Middle, Vector2.Zero, Vector2.Zero, ScreenPalette.Backdrop, 0f);
+        dim.GetComponent<UiRect>()!.Stretch();
+        var button = dim.SceneObject.AddComponent<Button>();
+        button.targetGraphic = dim;
+        var card = UiKit.Panel("Skin reveal card", dim.Node, Middle, Middle, new Vector2(0f, 40f), new Vector2(720f, 860f), ScreenPalette.Paper, 56f).Shadowed(16f, 0.4f);
+        card.raycastTarget = false;
+        Localized(UiKit.Label("Skin reveal title", card.Node, "", 84f, bold: true, ScreenPalette.Ink), "skins_new").Placed(Top, new Vector2(0f, -60f), new Vector2(680f, 110f));
+        var rays = Icon("Skin reveal rays", card.Node, RewardIcons.Rays, new Vector2(620f), ScreenPalette.Coin.WithAlpha(0.5f), new Vector2(0f, -40f));
+        rays.raycastTarget = false;
+        shop.revealPicture = Icon("Skin reveal picture", card.Node, SkinTextures.SpriteName(1), new Vector2(440f), Color.White, new Vector2(0f, -40f));
+        shop.revealCard = button;
+        dim.SceneObject.SetActive(false);
     }
 
     /// <summary>A tile: its background (the button) with the skin's picture, hidden, as its first child and the "?" or "1/3" as its second.</summary>

@@ -27,12 +27,12 @@ internal static class SystemScreensLayout
         panel.content = content;
     }
 
-    /// <summary>A black curtain that starts down, so the first level fades in; it never takes touches.</summary>
+    /// <summary>A curtain that starts down, over the launch, until the first level is there; it never takes touches.</summary>
     public static LoadingScreenUI Curtain()
     {
         var canvas = UiKit.Canvas("LoadingCanvas", CurtainSortOrder);
         var curtain = Layer("Curtain", canvas.Node).AddComponent<Image>();
-        curtain.Color = Color.Black;
+        curtain.Color = LoadingScreenUI.Night;
         curtain.raycastTarget = false;
         var screen = canvas.AddComponent<LoadingScreenUI>();
         screen.SetUp(curtain);
@@ -47,6 +47,7 @@ internal static class SystemScreensLayout
         var content = Layer("Content", canvas.Node);
         content.SetActive(false);
         content.AddComponent<Image>().Color = ScreenPalette.Backdrop;
+        content.AddComponent<BackgroundFaderUI>();
 
         var card = UiKit.Panel("Card", content.Node, Middle, Middle, new Vector2(0f, 40f), new Vector2(880f, 820f), ScreenPalette.Paper, 64f).Shadowed(18f, 0.4f);
         var badge = UiKit.Panel("Badge", card.Node, Top, Middle, new Vector2(0f, -150f), new Vector2(200f, 200f), ScreenPalette.Alert, 100f).Shadowed(8f, 0.3f);

@@ -68,8 +68,8 @@ internal static class TesterWidgets
         var fillRect = fill.GetComponent<UiRect>()!;
         fillRect.SetAnchors(Vector2.Zero, new Vector2(0f, 1f), Left);
         fillRect.sizeDelta = Vector2.Zero;
+        // The handle stands out of the thin track; it catches presses too, so it can be taken and dragged.
         handle = UiKit.Panel($"{caption} handle", track.Node, Left, Middle, Vector2.Zero, new Vector2(56f, 56f), Color.White, 28f).Shadowed(4f, 0.4f);
-        handle.raycastTarget = false;
         var handleRect = handle.GetComponent<UiRect>()!;
         handleRect.sizeDelta = new Vector2(56f, 28f);
         handleRect.SetAnchors(Vector2.Zero, new Vector2(0f, 1f), Middle);

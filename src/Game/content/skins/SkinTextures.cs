@@ -24,7 +24,7 @@ public static class SkinTextures
     [
         new("Classic", SkinPattern.Checks, new(1f, 1f, 1f), new(1f, 1f, 1f), new(1f, 1f, 1f), Shade: 0.9f),
         new("Meadow", SkinPattern.Stripes, new(1f, 1f, 0.6f), new(1f, 1f, 0.3f), new(0.85f, 0.9f, 0.3f), Shade: 0.8f),
-        new("Ocean", SkinPattern.Dots, new(1f, 0.8f, 1f), new(1f, 0.45f, 1f), new(0.7f, 0.4f, 0.85f), Shade: 1.35f),
+        new("Ocean", SkinPattern.Dots, new(0.6f, 1f, 0.9f), new(0.2f, 1f, 0.7f), new(0.2f, 0.85f, 0.6f), Shade: 1.7f),
         new("Grape", SkinPattern.Zigzag, new(1f, 0.65f, 0.9f), new(1f, 0.3f, 0.6f), new(0.75f, 0.25f, 0.5f), Shade: 1.45f),
         new("Lagoon", SkinPattern.Waves, new(1f, 1f, 0.8f), new(1f, 0.95f, 0.55f), new(0.6f, 0.85f, 0.5f), Shade: 0.8f),
         new("Night", SkinPattern.Stars, new(0.95f, 0.95f, 1f), new(0.45f, 0.45f, 0.6f), new(0.3f, 0.3f, 0.42f), Shade: 1.8f),
@@ -34,6 +34,9 @@ public static class SkinTextures
     ];
 
     private static readonly Lazy<(List<Texture?> Textures, Task Painting)> Made = new(Make);
+
+    /// <summary>The cloth colour a skin (1 to 9) lays over a figure's body; any other number leaves it as it is.</summary>
+    public static Color BodyCloth(int skin) => skin >= 1 && skin <= Skins.Length ? Skins[skin - 1].Body : Color.White;
 
     /// <summary>The name of the sprite that shows skin 1 to 9 on the screens.</summary>
     public static string SpriteName(int skin) => $"Skin/{skin}";

@@ -24,7 +24,7 @@ internal static class Footsteps
         {
             var (at, pitch, volume) = Falls[i];
             sketch
-                .Add(new Tone(Waveform.Sine, pitch, 0.05f) { GlideTo = 45f, Envelope = Envelope.Hit(0.05f), Volume = 0.8f * volume }, at)
+                .Add(new Tone(Waveform.Sine, pitch, 0.07f) { GlideTo = 45f, Envelope = Envelope.Hit(0.07f), Volume = 0.8f * volume }, at)
                 .Add(new Tone(Waveform.Noise, 22050f, 0.035f)
                 {
                     Envelope = Envelope.Hit(0.035f),

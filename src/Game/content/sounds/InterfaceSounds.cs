@@ -9,6 +9,6 @@ internal static class InterfaceSounds
     public static AudioClip ButtonClick(string name) => new SoundSketch()
         .Add(new Tone(Waveform.Square, 1400f, 0.03f) { GlideTo = 900f, Envelope = Envelope.Hit(0.028f), LowPass = 5000f })
         .Add(new Tone(Waveform.Sine, 2600f, 0.02f) { Envelope = Envelope.Hit(0.018f), Volume = 0.5f })
-        .Normalise(0.6f)
+        .Normalise(0.9f)
         .ToClip(name);
 }

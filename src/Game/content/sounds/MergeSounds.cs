@@ -17,7 +17,7 @@ internal static class MergeSounds
 
         return sketch
             .Add(new Tone(Waveform.Sine, Pitch.Of("C7"), 0.3f) { Envelope = Envelope.Hit(0.3f), Volume = 0.2f, VibratoRate = 25f, VibratoDepth = 0.2f }, 0.2f)
-            .Normalise(0.8f)
+            .Normalise(0.7f)
             .ToClip(name);
     }
 

@@ -31,6 +31,6 @@ internal static class PickupSounds
             Envelope = new Envelope(0.004f, 0.1f, 0.3f, 0.06f),
         })
         .Add(new Tone(Waveform.Sine, Pitch.Of("G6"), 0.08f) { Envelope = Envelope.Hit(0.08f), Volume = 0.3f }, 0.05f)
-        .Normalise(0.7f)
+        .Normalise(0.9f)
         .ToClip(name);
 }

@@ -47,7 +47,7 @@ internal static class ResultSounds
             .Pattern(0f, JingleStep, voice, "G4 F#4 F4")
             .Add(voice.At(Pitch.Of("E4")) with { Duration = 3 * JingleStep, VibratoRate = 5f, VibratoDepth = 0.35f, Envelope = voice.Envelope with { Release = 0.3f } }, 3 * JingleStep)
             .Pattern(0f, JingleStep, bass, "C3 B2 Bb2 A2 - -")
-            .Normalise(0.8f)
+            .Normalise(0.55f)
             .ToClip(name);
     }
 }

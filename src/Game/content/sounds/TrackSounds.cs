@@ -17,13 +17,14 @@ internal static class TrackSounds
         .Normalise(0.7f)
         .ToClip(name);
 
-    /// <summary>The door of a merge spot bursts: a deep thud, a crash dying down and a few bits of debris.</summary>
+    /// <summary>The door of a merge spot bursts: a deep thud, the crack of wood splitting, a dull crash dying down and a few bits of debris.</summary>
     public static AudioClip DoorBurst(string name)
     {
         var debris = new Tone(Waveform.Noise, 22050f, 0.04f) { Envelope = Envelope.Hit(0.04f), LowPass = 3000f, Volume = 0.35f };
         return new SoundSketch()
-            .Add(new Tone(Waveform.Sine, 110f, 0.26f) { GlideTo = 40f, Envelope = Envelope.Hit(0.26f) })
-            .Add(new Tone(Waveform.Noise, 22050f, 0.5f) { Envelope = Envelope.Hit(0.5f), LowPass = 6000f, LowPassTo = 400f, Volume = 0.7f, Seed = 7 })
+            .Add(new Tone(Waveform.Sine, 85f, 0.26f) { GlideTo = 50f, Envelope = Envelope.Hit(0.26f) })
+            .Add(new Tone(Waveform.Square, 320f, 0.08f) { GlideTo = 180f, Envelope = Envelope.Hit(0.08f), LowPass = 1400f, Volume = 0.6f }, 0.03f)
+            .Add(new Tone(Waveform.Noise, 22050f, 0.5f) { Envelope = new Envelope(0.002f, 0.5f, 0.2f, 0.1f), LowPass = 3000f, LowPassTo = 300f, Volume = 0.9f, Seed = 7 }, 0.03f)
             .Add(debris with { Seed = 11 }, 0.12f)
             .Add(debris with { Seed = 12, Volume = 0.25f }, 0.2f)
             .Add(debris with { Seed = 13, Volume = 0.2f }, 0.31f)

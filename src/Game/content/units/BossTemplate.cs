@@ -26,7 +26,7 @@ public static class BossTemplate
 
     public static float HealthFor(int level) => Health[Math.Clamp(level, 0, Health.Length - 1)];
 
-    /// <summary>The trigger's radius in the boss's own units (it stands three times a unit's size): units stop about this far out to fight.</summary>
+    /// <summary>The trigger's radius in the boss's own units (it stands three and a half times a unit's size): units stop about this far out to fight.</summary>
     private const float FightRadius = 1f;
 
     public static SceneObject CreateSpot()
@@ -57,12 +57,13 @@ public static class BossTemplate
         boss.baseHP = HealthFor(level);
         boss.blastPS = blast;
         boss.effectContainer = new SceneObject("Blast origin", root.Node).Node;
+        root.AddComponent<BossBlowAnswer>().damageTextTemplate = Track.PopUpTextTemplate.DamageText;
         HealthBar(root.Node);
         return boss;
     }
 
-    /// <summary>The health bar over a boss's head (its number and its red fill), shown once the fight starts.</summary>
-    internal static void HealthBar(Node boss, float height = 1.35f)
+    /// <summary>The health bar over a boss's head (its number and its red fill), shown once the fight starts: wide and thick enough to read across the arena.</summary>
+    internal static void HealthBar(Node boss, float height = 1.3f)
     {
         var bar = new SceneObject("Health bar", boss);
         bar.Node.LocalPosition = new Vector3(0f, height, 0f);
@@ -70,12 +71,12 @@ public static class BossTemplate
         var content = new SceneObject("Content", bar.Node);
         health.content = content;
         health.healthBar = content.AddComponent<WorldBar>();
-        health.healthBar.size = new Vector2(2.4f, 0.3f);
+        health.healthBar.size = new Vector2(4.4f, 0.6f);
         health.healthBar.fillColor = new Color(0.95f, 0.25f, 0.25f);
         var number = new SceneObject("Health", content.Node);
-        number.Node.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        number.Node.LocalPosition = new Vector3(0f, 0.32f, 0f);
         health.healthText = number.AddComponent<WorldText>();
-        health.healthText.size = 0.5f;
+        health.healthText.size = 1f;
     }
 
     private static ParticleEffect Blast()

@@ -66,6 +66,9 @@ public static class ChestTemplate
         var chest = root.AddComponent<BonusChest>();
         chest.SetTemplateValues(0, UnitEffects.Standard.RivalDeath.GetComponent<ParticleEffect>());
         chest.baseHP = Health;
+        var answer = root.AddComponent<BossBlowAnswer>();
+        answer.damageTextTemplate = Track.PopUpTextTemplate.DamageText;
+        answer.numberHeight = 1.2f;
         // Higher over the low chest than over a boss's head, clear of the crowd's count floating over the units round it.
         BossTemplate.HealthBar(root.Node, BarHeight);
         return chest;

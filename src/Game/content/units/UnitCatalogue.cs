@@ -57,7 +57,7 @@ public static class UnitCatalogue
         var agent = root.AddComponent<NavigationAgent>();
         agent.radius = AgentRadius;
         agent.speed = 6f;
-        agent.acceleration = 40f;
+        agent.acceleration = 80f;
         agent.angularSpeed = 720f;
         var body = root.AddComponent<RigidBody>();
         body.isKinematic = true;

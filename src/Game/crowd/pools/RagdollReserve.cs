@@ -13,7 +13,8 @@ namespace Tolvane;
 /// a few every frame while the player looks at the level before the first touch; a dying unit takes one from here, and a ragdoll that goes comes back put
 /// right as a fresh copy stands (see <see cref="RagdollBody"/>) instead of being destroyed. The
 /// copies wait under a switched-off holder in the level scene and go down with it. A stock that
-/// runs dry is made up by new copies, which are destroyed when they go.
+/// runs dry takes back its oldest body lying as debris, or, with none, is made up by new copies,
+/// which are destroyed when they go.
 /// </summary>
 public sealed class RagdollReserve : SceneSingletons<RagdollReserve>
 {
@@ -81,7 +82,17 @@ public sealed class RagdollReserve : SceneSingletons<RagdollReserve>
 
     private SceneObject? Take(bool player, int tier, Vector3 position, Quaternion rotation)
     {
-        if (Stock(player, tier) is not { } stock || !stock.TryPop(out var ragdoll))
+        if (Stock(player, tier) is not { } stock || holder is null)
+        {
+            return null;
+        }
+
+        if (stock.Count == 0)
+        {
+            RagdollBody.SendOldestDebrisHome(World, new RagdollBody.Stock(holder, player, tier));
+        }
+
+        if (!stock.TryPop(out var ragdoll))
         {
             return null;
         }

@@ -15,7 +15,7 @@ namespace Tolvane;
 /// spends a key and opens a chest; with the keys spent the player may take three more for a
 /// rewarded video, twice, then goes on. Rewards are granted chest by chest and saved at once.
 /// </summary>
-public sealed class ChestControllerUI : CanvasGroupUI
+public sealed class ChestControllerUI : CanvasGroupUI, IEscapeClosable
 {
     /// <summary>The key refills an opening offers.</summary>
     public const int additionlAttempts = 2;
@@ -79,6 +79,14 @@ public sealed class ChestControllerUI : CanvasGroupUI
     public bool IsOpen { get; private set; }
 
     private static GameData Game => SLS.Data.Game;
+
+    /// <summary>Above the skins shop, on the same canvas.</summary>
+    int IEscapeClosable.EscapeOrder => 2;
+
+    // Only while a way out is on the screen: chests still to open are not thrown away by a key.
+    bool IEscapeClosable.IsOpenForEscape => IsOpen && (IsShown(noThanks) || IsShown(nextButton));
+
+    void IEscapeClosable.CloseForEscape() => Skip();
 
     /// <summary>
     /// Shows and deals the chest room. The room holds at most three keys: more are cut to three,
@@ -317,4 +325,6 @@ public sealed class ChestControllerUI : CanvasGroupUI
     }
 
     private static void SetShown(Button? button, bool shown) => button?.SceneObject.SetActive(shown);
+
+    private static bool IsShown(Button? button) => button is { SceneObject.ActiveSelf: true };
 }

@@ -7,7 +7,8 @@ namespace Tolvane;
 
 /// <summary>
 /// One chest of the chest room: closed it is a button that wobbles now and then; opened it
-/// shrinks away and shows its reward, a coin picture with "+N" or the prize skin's picture.
+/// rattles, swells as if its lid burst, shrinks away and shows its reward, a coin picture with
+/// "+N" or the prize skin's picture, which grows in past its size and settles.
 /// </summary>
 public sealed class ChestItem : Component
 {
@@ -15,6 +16,11 @@ public sealed class ChestItem : Component
     private const float WobbleGrowSeconds = 0.2f;
     private const float WobblePause = 0.5f;
     private const float OpenStepSeconds = 0.2f;
+    private const float RattleSeconds = 0.35f;
+    private const float BurstSeconds = 0.12f;
+
+    /// <summary>How long an opening lasts, from the tap until the reward stands at its size.</summary>
+    public const float OpeningSeconds = RattleSeconds + BurstSeconds + (3 * OpenStepSeconds);
 
     /// <summary>How long one wobble of a chest lasts, its pause after it included.</summary>
     public const float WobbleSeconds = WobbleTurnSeconds + WobblePause;
@@ -81,7 +87,7 @@ public sealed class ChestItem : Component
             .Join(Tweening.PunchScale(chest.Node, new Vector3(0.2f), WobbleGrowSeconds, 10, 1f).SetEase(Ease.InOutCirc));
     }
 
-    /// <summary>The chest opens: it shrinks away, then its reward grows in.</summary>
+    /// <summary>The chest opens: it rattles, bursts, shrinks away, then its reward grows in.</summary>
     public void Open()
     {
         Stop();
@@ -91,7 +97,13 @@ public sealed class ChestItem : Component
         }
 
         chest.interactable = false;
-        var sequence = Tweening.Sequence(World).Append(Tweening.Scale(chest.Node, Vector3.Zero, OpenStepSeconds).SetEase(Ease.InOutCirc));
+        chest.Node.LocalScale = Vector3.One;
+        chest.Node.LocalEulerAngles = Vector3.Zero;
+        var sequence = Tweening.Sequence(World)
+            .Append(Tweening.PunchRotation(chest.Node, new Vector3(0f, 0f, 14f), RattleSeconds, 14, 1f))
+            .Join(Tweening.PunchScale(chest.Node, new Vector3(0.08f), RattleSeconds, 14, 1f))
+            .Append(Tweening.Scale(chest.Node, new Vector3(1.3f), BurstSeconds).SetEase(Ease.OutQuad))
+            .Append(Tweening.Scale(chest.Node, Vector3.Zero, OpenStepSeconds).SetEase(Ease.InBack));
         if (isSkin)
         {
             Grow(sequence, skinImage);
@@ -118,7 +130,7 @@ public sealed class ChestItem : Component
     {
         if (part is not null)
         {
-            sequence.Append(Tweening.Scale(part.Node, Vector3.One, OpenStepSeconds).SetEase(Ease.InOutCirc));
+            sequence.Append(Tweening.Scale(part.Node, Vector3.One, OpenStepSeconds).SetEase(Ease.OutBack));
         }
     }
 

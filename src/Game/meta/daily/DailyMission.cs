@@ -37,6 +37,9 @@ public sealed class DailyMission : Component
     public Image? dailyRewardProgressImage;
     public Image? dailyRaysImage;
     public Image? dailyImage;
+
+    /// <summary>Says what the gift is: a new skin, or the coins given once every simple skin is owned.</summary>
+    public Text? giftCaption;
     public List<string> skins = [];
     public string? coinSprite;
     public int compensation = 1000;
@@ -66,6 +69,12 @@ public sealed class DailyMission : Component
     }
 
     /// <summary>Shows the mission's progress and routes the player on.</summary>
+    /// <summary>What the caption says of a gift: skin <paramref name="gift"/>, or coins for none.</summary>
+    private static string GiftCaption(int gift, int skinCount, int coins) =>
+        gift > 0 && gift <= skinCount
+            ? LocalizationManager.TextOf("daily_gift_skin")
+            : "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + LocalizationManager.TextOf("daily_gift_coins");
+
     public void Show()
     {
         var game = SLS.Data.Game;
@@ -100,6 +109,8 @@ public sealed class DailyMission : Component
         {
             dailyRewardProgressImage.sprite = picture;
         }
+
+        giftCaption?.SetText(GiftCaption(gift, skins.Count, compensation));
 
         var level = game.Level.Value;
         var target = TargetPercent(level, levelsToUlock);

@@ -10,7 +10,7 @@ namespace Tolvane;
 /// for a rewarded video: the tier on offer follows the highest tier reached, and the unit is shown
 /// turning on a card that a camera films.
 /// </summary>
-public sealed class OffersController : UIBehaviour
+public sealed class OffersController : UIBehaviour, IEscapeClosable, ICoveringWindow
 {
     public const string RewardPlacement = "GetUnitReward";
 
@@ -21,6 +21,8 @@ public sealed class OffersController : UIBehaviour
     public SceneObject? unlockCharacterCameraContainer;
     public int myLevel;
     public SceneObject? currentCharacter;
+    public Text? unitName;
+    public Text? unitStats;
 
     /// <summary>The tier offered to a player whose highest tier is <paramref name="tier"/>; past the table the last offer stands.</summary>
     public static int OfferedTier(int tier, int previousOffer) => tier switch
@@ -37,6 +39,14 @@ public sealed class OffersController : UIBehaviour
     /// cells, because a level can start before the board has rebuilt its units from the save.
     /// </summary>
     public static bool SavedBoardFull() => Array.TrueForAll(SLS.Data.Game.Slots, slot => slot is { Tier: > SlotData.Empty });
+
+    bool ICoveringWindow.CoversTheRun => IsShown;
+
+    int IEscapeClosable.EscapeOrder => Content.Screens.OffersLayout.SortOrder;
+
+    bool IEscapeClosable.IsOpenForEscape => IsShown;
+
+    void IEscapeClosable.CloseForEscape() => CloseOffer();
 
     public void CheckOffer()
     {
@@ -75,6 +85,7 @@ public sealed class OffersController : UIBehaviour
         // One model at a time, so an offer shown again never leaves the last one behind.
         currentCharacter?.Destroy();
         currentCharacter = FilmedModel.Show(playerCharacterLevels[tier], unlockCharacterCameraContainer);
+        UnitCardText.Write(tier, unitName, unitStats);
         Show();
     }
 

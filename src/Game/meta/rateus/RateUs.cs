@@ -11,7 +11,7 @@ namespace Tolvane;
 /// <see cref="minLevelToShow"/> on, each time the next level is asked for but at most once every
 /// <see cref="timeDelay"/> seconds, until the player has actually reached the store page.
 /// </summary>
-public sealed class RateUs : Component
+public sealed class RateUs : Component, IEscapeClosable, ICoveringWindow
 {
     private const float TweenSeconds = 0.15f;
 
@@ -29,6 +29,14 @@ public sealed class RateUs : Component
     public Button? closeBtn;
 
     public bool IsShowing => content is { SceneObject.ActiveSelf: true };
+
+    bool ICoveringWindow.CoversTheRun => IsShowing;
+
+    int IEscapeClosable.EscapeOrder => Content.Screens.RateUsLayout.SortOrder;
+
+    bool IEscapeClosable.IsOpenForEscape => IsShowing;
+
+    void IEscapeClosable.CloseForEscape() => Close();
 
     public void Show()
     {

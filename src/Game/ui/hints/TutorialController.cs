@@ -1,13 +1,39 @@
+using CrowdForge.Runtime.UI;
+
 namespace Tolvane;
 
 /// <summary>
 /// Plays the hint chosen for the game before a run starts and fades it when the run starts. On
-/// the first level it also tells analytics that the player met the first tutorial step.
+/// the first level it also tells analytics that the player met the first tutorial step. While a
+/// window covers the run's screen (a shop, the chest room, a pop-up, the pause menu) the hint
+/// hides, so it never shows through the window's dimmed backdrop.
 /// </summary>
 public sealed class TutorialController : UIBehaviour
 {
     public List<TutorialItem> m_TutorialItems = [];
     public int m_CurrentTutorialNumber;
+
+    /// <summary>The hints' own fade, which the covering windows close.</summary>
+    public AlphaGroup? coverFade;
+
+    private List<ICoveringWindow> windows = [];
+
+    /// <summary>Whether a window covers the run's screen now.</summary>
+    public bool Covered
+    {
+        get
+        {
+            foreach (var window in windows)
+            {
+                if (window.CoversTheRun)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     public void ShowTutorial()
     {
@@ -38,6 +64,21 @@ public sealed class TutorialController : UIBehaviour
         foreach (var hint in m_TutorialItems)
         {
             hint.SceneObject.SetActive(false);
+        }
+
+        // The windows are the main scene's and stay for the game, so they are looked for once.
+        windows = World.FindAll<ICoveringWindow>(includeInactive: true);
+    }
+
+    protected override void LateFrame()
+    {
+        if (coverFade is { } fade)
+        {
+            var alpha = Covered ? 0f : 1f;
+            if (fade.Alpha != alpha)
+            {
+                fade.Alpha = alpha;
+            }
         }
     }
 

@@ -2,7 +2,8 @@ namespace CrowdForge.Runtime.Audio.Synthesis;
 
 /// <summary>
 /// Produces one waveform sample by sample at a frequency that may change every sample. The
-/// square and saw are band-limited at their jumps (poly-BLEP), so high notes stay clean.
+/// square and saw are band-limited at their jumps (poly-BLEP), so high notes stay clean, and
+/// every wave is centred on zero.
 /// </summary>
 public struct Oscillator
 {
@@ -34,7 +35,9 @@ public struct Oscillator
         var sample = wave switch
         {
             Waveform.Sine => MathF.Sin(2f * MathF.PI * p),
-            Waveform.Square => (p < duty ? 1f : -1f) + Blep(p, dt) - Blep(Wrap(p + 1f - duty), dt),
+            // A narrow pulse sits mostly low; taking away its mean keeps it centred, so it never
+            // thumps as its envelope moves that offset nor eats into the headroom of the mix.
+            Waveform.Square => (p < duty ? 1f : -1f) + Blep(p, dt) - Blep(Wrap(p + 1f - duty), dt) - ((2f * duty) - 1f),
             Waveform.Triangle => (4f * MathF.Abs(p - 0.5f)) - 1f,
             Waveform.Saw => (2f * p) - 1f - Blep(p, dt),
             _ => noiseLevel,
