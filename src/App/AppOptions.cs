@@ -32,6 +32,9 @@ internal sealed record AppOptions
 
     public bool CheckLevels { get; init; }
 
+    /// <summary>The board bot buys nothing.</summary>
+    public bool NoUpgrades { get; init; }
+
     /// <summary>Window mode: save a PNG of the last frame here and exit.</summary>
     public string? ScreenshotPath { get; init; }
 

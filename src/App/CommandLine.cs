@@ -26,6 +26,8 @@ internal static partial class CommandLine
                                 who the bot plays as (default skilled): a good player,
                                 or one who reacts later, steers looser, now and then
                                 takes the worse gate and passes up some videos
+          --no-upgrades         the bot buys nothing on the board: no units, Attack
+                                or Income, to measure what the purchases are worth
           --check-levels        check every level file of the build list and exit
           --screenshot FILE     window only: save the last frame as a PNG and exit
           --showcase            window only: show the look-and-feel scene
@@ -72,6 +74,7 @@ internal static partial class CommandLine
         var autoplay = false;
         var player = AutoplayPlayer.Skilled;
         var checkLevels = false;
+        var noUpgrades = false;
         string? screenshot = null;
         var showcase = false;
         bool? internet = null;
@@ -113,6 +116,9 @@ internal static partial class CommandLine
                     break;
                 case "--check-levels":
                     checkLevels = true;
+                    break;
+                case "--no-upgrades":
+                    noUpgrades = true;
                     break;
                 case "--showcase":
                     showcase = true;
@@ -285,6 +291,7 @@ internal static partial class CommandLine
             Autoplay = autoplay,
             Player = player,
             CheckLevels = checkLevels,
+            NoUpgrades = noUpgrades,
             ScreenshotPath = screenshot,
             Showcase = showcase,
             Internet = internet,

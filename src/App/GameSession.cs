@@ -33,7 +33,7 @@ internal static class GameSession
         {
             AutoplayBot.Attach(options.Player);
             AutoplayRewards.Attach(options.Player);
-            AutoplayBoard.Attach(options.Player);
+            AutoplayBoard.Attach(options.Player).shopping = new AutoplayShopping { BuysNothing = options.NoUpgrades };
             AutoplayDuel.Attach();
             AutoplayOffers.Attach();
             AutoplayRateUs.Attach();
