@@ -32,6 +32,9 @@ internal sealed record AppOptions
 
     public bool CheckLevels { get; init; }
 
+    /// <summary>The board bot buys nothing.</summary>
+    public bool NoUpgrades { get; init; }
+
     /// <summary>Window mode: save a PNG of the last frame here and exit.</summary>
     public string? ScreenshotPath { get; init; }
 
@@ -58,6 +61,9 @@ internal sealed record AppOptions
 
     /// <summary>Testers: the screen to open once the first level is up ("shop" or "chests"), or null.</summary>
     public string? Open { get; init; }
+
+    /// <summary>Testers: fill the crowd up to this many units at every level's start; null leaves it as play makes it.</summary>
+    public int? Crowd { get; init; }
 
     /// <summary>Testers: picture every screen into this folder and exit, or null.</summary>
     public string? Gallery { get; init; }

@@ -26,6 +26,8 @@ internal static partial class CommandLine
                                 who the bot plays as (default skilled): a good player,
                                 or one who reacts later, steers looser, now and then
                                 takes the worse gate and passes up some videos
+          --no-upgrades         the bot buys nothing on the board: no units, Attack
+                                or Income, to measure what the purchases are worth
           --check-levels        check every level file of the build list and exit
           --screenshot FILE     window only: save the last frame as a PNG and exit
           --showcase            window only: show the look-and-feel scene
@@ -43,6 +45,9 @@ internal static partial class CommandLine
                                 DIR, print their measures and exit
           --crash-at-frame N    testers: raise an exception in play at frame N, to
                                 try the crash report (written into the data folder)
+          --crowd N             testers: fill the crowd with units of the lowest tier
+                                up to N (1 to 5000) at every level's start, to measure
+                                the game under load
           --version             print the game's version and exit
           --gallery DIR         testers, window only: picture every screen, card and
                                 heads-up state in English and Spanish at 540 x 960 and
@@ -50,6 +55,9 @@ internal static partial class CommandLine
                                 index.html that shows them side by side; then exit
           --help                show this text
         """;
+
+    /// <summary>The largest testers' crowd: well past the finale's thousand, short of what would take minutes to build.</summary>
+    public const int MostCrowd = 5000;
 
     /// <summary>The options, or null with the reason in <paramref name="error"/>; <paramref name="help"/> when --help was asked.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, Func<string, string?> environment, out string? error, out bool help)
@@ -66,6 +74,7 @@ internal static partial class CommandLine
         var autoplay = false;
         var player = AutoplayPlayer.Skilled;
         var checkLevels = false;
+        var noUpgrades = false;
         string? screenshot = null;
         var showcase = false;
         bool? internet = null;
@@ -75,6 +84,7 @@ internal static partial class CommandLine
         string? exportSounds = null;
         var showVersion = false;
         int? crashAtFrame = null;
+        int? crowd = null;
         string? gallery = null;
 
         for (var i = 0; i < args.Count; i++)
@@ -107,6 +117,9 @@ internal static partial class CommandLine
                 case "--check-levels":
                     checkLevels = true;
                     break;
+                case "--no-upgrades":
+                    noUpgrades = true;
+                    break;
                 case "--showcase":
                     showcase = true;
                     break;
@@ -125,6 +138,16 @@ internal static partial class CommandLine
                     }
 
                     crashAtFrame = at;
+                    break;
+                case "--crowd":
+                    var crowdSize = Value();
+                    if (!IsWholeNumber(crowdSize) || !int.TryParse(crowdSize, NumberStyles.None, CultureInfo.InvariantCulture, out var size) || size is < 1 or > MostCrowd)
+                    {
+                        error = $"--crowd needs a whole number from 1 to {MostCrowd}.";
+                        return null;
+                    }
+
+                    crowd = size;
                     break;
                 case "--frames":
                     var frameCount = Value();
@@ -268,6 +291,7 @@ internal static partial class CommandLine
             Autoplay = autoplay,
             Player = player,
             CheckLevels = checkLevels,
+            NoUpgrades = noUpgrades,
             ScreenshotPath = screenshot,
             Showcase = showcase,
             Internet = internet,
@@ -277,6 +301,7 @@ internal static partial class CommandLine
             ExportSounds = exportSounds,
             ShowVersion = showVersion,
             CrashAtFrame = crashAtFrame,
+            Crowd = crowd,
             Gallery = gallery,
         };
     }

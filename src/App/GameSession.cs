@@ -33,7 +33,7 @@ internal static class GameSession
         {
             AutoplayBot.Attach(options.Player);
             AutoplayRewards.Attach(options.Player);
-            AutoplayBoard.Attach(options.Player);
+            AutoplayBoard.Attach(options.Player).shopping = new AutoplayShopping { BuysNothing = options.NoUpgrades };
             AutoplayDuel.Attach();
             AutoplayOffers.Attach();
             AutoplayRateUs.Attach();
@@ -49,6 +49,11 @@ internal static class GameSession
         if (options.Open is { } screen)
         {
             TesterScreenOpener.Attach(screen);
+        }
+
+        if (options.Crowd is { } crowd)
+        {
+            TesterCrowd.Attach(crowd);
         }
 
         if (options.CrashAtFrame is { } crashFrame)

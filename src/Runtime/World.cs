@@ -54,9 +54,10 @@ public sealed class World
     public void AddSystem(FrameStage stage, IFrameSystem system) =>
         (stage == FrameStage.BeforeFrame ? beforeFrame : afterLateFrame).Add(system);
 
+    /// <summary>The system of this kind, if one has joined; looked up often (every agent and model finds its system), so without allocating.</summary>
     public T? GetSystem<T>()
         where T : class, IFrameSystem =>
-        beforeFrame.OfType<T>().FirstOrDefault() ?? afterLateFrame.OfType<T>().FirstOrDefault();
+        FirstOf<T>(beforeFrame) ?? FirstOf<T>(afterLateFrame);
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -85,6 +86,20 @@ public sealed class World
 
         Destruction.Process();
         Preferences.Tick(Clock.RealTime);
+    }
+
+    private static T? FirstOf<T>(List<IFrameSystem> systems)
+        where T : class
+    {
+        foreach (var system in systems)
+        {
+            if (system is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     // Systems join on first use, which may happen inside another system's step; indexing

@@ -50,6 +50,7 @@ public sealed class TargetBandTests : IDisposable
     [InlineData("""{ "bands": [ { "levels": "3-1", "seconds": { "min": 25 } } ] }""", "3-1")]
     [InlineData("""{ "bands": [ { "levels": "1", "seconds": { "least": 25 } } ] }""", "least")]
     [InlineData("""{ "band": [] }""", "band")]
+    [InlineData("""{ "bands": [ { "levels": "1", "player": "expert", "seconds": { "min": 25 } } ] }""", "expert")]
     public void A_target_file_with_a_member_or_range_it_cannot_mean_is_refused_naming_it(string targets, string named)
     {
         var error = Assert.Throws<InvalidDataException>(() => TargetFile.Load(Options(targets).Targets));
@@ -66,6 +67,15 @@ public sealed class TargetBandTests : IDisposable
         {
             Assert.All(Enumerable.Range(1, 100), level => Assert.Contains(bands, band => band.Figure == figure && band.Covers(level)));
         }
+    }
+
+    [Fact]
+    public void A_band_meant_for_one_player_holds_only_for_sweeps_as_that_player()
+    {
+        var bands = TargetFile.Load(Options("""{ "bands": [ { "levels": "1-5", "player": "casual", "firstTryWinRate": { "min": 0.8 } }, { "levels": "1-", "seconds": { "max": 60 } } ] }""").Targets);
+
+        Assert.Equal([true, true], bands.Select(band => band.HoldsFor("casual")));
+        Assert.Equal([false, true], bands.Select(band => band.HoldsFor("skilled")));
     }
 
     private SweepOptions Options(string targets)

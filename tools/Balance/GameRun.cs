@@ -105,6 +105,11 @@ internal static class GameRun
             start.ArgumentList.Add(argument);
         }
 
+        if (!options.Upgrades)
+        {
+            start.ArgumentList.Add("--no-upgrades");
+        }
+
         foreach (var setting in options.Settings)
         {
             start.ArgumentList.Add("--set");

@@ -13,7 +13,7 @@ if (options is null)
 IReadOnlyList<Band> bands;
 try
 {
-    bands = TargetFile.Load(options.Targets);
+    bands = TargetFile.Load(options.Targets).Where(band => band.HoldsFor(options.Player)).ToList();
 }
 catch (InvalidDataException e)
 {

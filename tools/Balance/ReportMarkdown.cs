@@ -18,10 +18,10 @@ internal static class ReportMarkdown
         output.WriteLine("# Balance report");
         output.WriteLine();
         output.WriteLine($"{options.Seeds} runs of the headless bot (seeds 1–{options.Seeds}), each to {options.Levels} level ends, from fresh data folders; switches: {switches}.");
-        output.WriteLine($"Player measured: {options.Player}.");
+        output.WriteLine($"Player measured: {options.Player}; board purchases {(options.Upgrades ? "allowed" : "forbidden")}.");
         output.WriteLine($"{rows.Sum(row => row.Plays)} plays of {rows.Count} level numbers. Each run's report is in `runs/seed-S.jsonl`; to play one again:");
         output.WriteLine();
-        output.WriteLine($"    dotnet src/App/bin/Debug/net10.0/CrowdForge.dll --headless --autoplay --player {options.Player} --levels {options.Levels} --report --seed S --data-dir $(mktemp -d){string.Concat(options.Settings.Select(setting => $" --set {setting}"))}");
+        output.WriteLine($"    dotnet src/App/bin/Debug/net10.0/CrowdForge.dll --headless --autoplay --player {options.Player}{(options.Upgrades ? "" : " --no-upgrades")} --levels {options.Levels} --report --seed S --data-dir $(mktemp -d){string.Concat(options.Settings.Select(setting => $" --set {setting}"))}");
         output.WriteLine();
 
         output.WriteLine("## Runs that failed");

@@ -5,6 +5,9 @@ namespace CrowdForge.Balance;
 /// <summary>The command line: how many seeds and levels, where the results go, and how the runs are held.</summary>
 internal sealed record SweepOptions(int Seeds, int Levels, string Out, int Jobs, IReadOnlyList<string> Settings, string Targets, TimeSpan RunTimeout, string Player)
 {
+    /// <summary>Whether the board bot may buy: forbidden sweeps measure what the purchases are worth.</summary>
+    public bool Upgrades { get; init; } = true;
+
     public const string Usage = """
         usage: dotnet run --project tools/Balance -- [options]
           --seeds N          runs, one per seed 1..N (50)
@@ -13,6 +16,7 @@ internal sealed record SweepOptions(int Seeds, int Levels, string Out, int Jobs,
           --jobs N           runs at once (the processor count)
           --set KEY=VALUE    a remote switch for every run; may be given more than once
           --player NAME      who the bot plays as: skilled or casual (skilled)
+          --upgrades WHAT    allowed or forbidden: whether the bot buys on the board (allowed)
           --targets FILE     the target bands (content/balance-targets.json beside the tool)
           --run-timeout S    wall seconds a run may take before it is killed (60 + 10 per level)
         """;
@@ -23,6 +27,7 @@ internal sealed record SweepOptions(int Seeds, int Levels, string Out, int Jobs,
         int seeds = 50, levels = 20, jobs = Environment.ProcessorCount;
         int? timeout = null;
         string output = "balance", targets = TargetFile.Default, player = "skilled";
+        var upgrades = true;
         var settings = new List<string>();
         for (var i = 0; i < arguments.Count; i++)
         {
@@ -47,6 +52,7 @@ internal sealed record SweepOptions(int Seeds, int Levels, string Out, int Jobs,
                 "--out" => Keep(value, out output),
                 "--targets" => Keep(value, out targets),
                 "--player" => value is "skilled" or "casual" ? Keep(value, out player) : $"--player takes skilled or casual, not \"{value}\".",
+                "--upgrades" => value is "allowed" or "forbidden" ? Keep(value == "allowed", out upgrades) : $"--upgrades takes allowed or forbidden, not \"{value}\".",
                 "--set" => value.Contains('=', StringComparison.Ordinal) ? Add(settings, value) : $"--set takes KEY=VALUE, not \"{value}\".",
                 _ => $"{name} is not an option.",
             };
@@ -57,7 +63,7 @@ internal sealed record SweepOptions(int Seeds, int Levels, string Out, int Jobs,
         }
 
         var bound = TimeSpan.FromSeconds(timeout ?? 60 + (10 * levels));
-        return (new SweepOptions(seeds, levels, output, jobs, settings, targets, bound, player), null);
+        return (new SweepOptions(seeds, levels, output, jobs, settings, targets, bound, player) { Upgrades = upgrades }, null);
     }
 
     private static string? Count(string text, string name, out int value) =>

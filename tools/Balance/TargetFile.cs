@@ -5,7 +5,8 @@ namespace CrowdForge.Balance;
 
 /// <summary>
 /// Reads the target bands. The file holds <c>"bands"</c>, a list of objects each naming its
-/// <c>"levels"</c> ("4", "4-9", or "10-" for every level from 10 on) and, for any of the figures
+/// <c>"levels"</c> ("4", "4-9", or "10-" for every level from 10 on), optionally the
+/// <c>"player"</c> it is meant for (skilled or casual; every player when left out) and, for any of the figures
 /// of <see cref="TargetFigure.All"/>, <c>{ "min": a, "max": b }</c> with either bound left out.
 /// A member it does not know is an error, so a misspelt figure is not silently unchecked.
 /// </summary>
@@ -34,14 +35,15 @@ internal static class TargetFile
         var bands = new List<Band>();
         foreach (var entry in root.GetProperty("bands").EnumerateArray())
         {
-            Only(entry, "a band", ["levels", .. TargetFigure.All.Select(figure => figure.Name)]);
+            Only(entry, "a band", ["levels", "player", .. TargetFigure.All.Select(figure => figure.Name)]);
             var (from, to) = Levels(entry.GetProperty("levels").GetString() ?? "");
+            var player = entry.TryGetProperty("player", out var named) ? Player(named.GetString()) : null;
             foreach (var figure in TargetFigure.All)
             {
                 if (entry.TryGetProperty(figure.Name, out var bounds))
                 {
                     Only(bounds, figure.Name, "min", "max");
-                    bands.Add(new Band(from, to, figure, Bound(bounds, "min"), Bound(bounds, "max")));
+                    bands.Add(new Band(from, to, figure, Bound(bounds, "min"), Bound(bounds, "max")) { Player = player });
                 }
             }
         }
@@ -74,6 +76,9 @@ internal static class TargetFile
 
         return (from, to);
     }
+
+    private static string Player(string? name) =>
+        name is "skilled" or "casual" ? name : throw new InvalidDataException($"\"{name}\" is not a player (skilled or casual).");
 
     private static double? Bound(JsonElement bounds, string name) => bounds.TryGetProperty(name, out var value) ? value.GetDouble() : null;
 

@@ -7,5 +7,8 @@ namespace Tolvane;
 public sealed class LevelVariableHolder : Component
 {
     public float bossHPCoef = 1f;
+
+    /// <summary>The share of its health the boss gains each time the level list has been played through.</summary>
+    public float bossHPCycleGrowth = 0.02f;
     public ParticleEffect? finalParticleSystem;
 }

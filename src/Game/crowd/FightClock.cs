@@ -19,9 +19,15 @@ public interface IFightStepper
 /// </summary>
 public sealed class FightClock : IFrameSystem
 {
+    /// <summary>Room made ahead for the finale's crowd round its boss, so fighters joining one by one never grow the lists mid-fight.</summary>
+    private const int ExpectedFighters = 1024;
+
     private readonly PhysicsWorld physics;
-    private readonly List<Entry> entries = [];
-    private readonly Dictionary<IFightStepper, Entry> joined = [];
+    private readonly List<Entry> entries = new(ExpectedFighters);
+    private readonly Dictionary<IFightStepper, Entry> joined = new(ExpectedFighters);
+
+    // Entries of fighters gone, used again for those who join later.
+    private readonly Stack<Entry> spare = new(ExpectedFighters);
     private long stepsTaken;
 
     private FightClock(PhysicsWorld physics)
@@ -50,7 +56,10 @@ public sealed class FightClock : IFrameSystem
     {
         if (!joined.ContainsKey(fighter))
         {
-            var entry = new Entry(fighter, physics.StepCount);
+            var entry = spare.TryPop(out var reused) ? reused : new Entry();
+            entry.Fighter = fighter;
+            entry.From = physics.StepCount;
+            entry.Gone = false;
             entries.Add(entry);
             joined.Add(fighter, entry);
         }
@@ -79,20 +88,35 @@ public sealed class FightClock : IFrameSystem
                 var entry = entries[i];
                 if (!entry.Gone && entry.From < stepsTaken)
                 {
-                    entry.Fighter.FightStep(seconds);
+                    entry.Fighter!.FightStep(seconds);
                 }
             }
         }
 
-        entries.RemoveAll(static entry => entry.Gone);
+        var kept = 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (entry.Gone)
+            {
+                entry.Fighter = null;
+                spare.Push(entry);
+            }
+            else
+            {
+                entries[kept++] = entry;
+            }
+        }
+
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 
-    private sealed class Entry(IFightStepper fighter, long from)
+    private sealed class Entry
     {
-        public IFightStepper Fighter { get; } = fighter;
+        public IFightStepper? Fighter { get; set; }
 
         /// <summary>The physics step it joined in; it takes the steps after it.</summary>
-        public long From { get; } = from;
+        public long From { get; set; }
 
         public bool Gone { get; set; }
     }

@@ -14,11 +14,8 @@ public sealed record AutoplayShopping
     /// <summary>How far the Attack level may trail the Unit level before the boss is the weak point.</summary>
     public int AttackLag { get; init; } = 4;
 
-    /// <summary>
-    /// The share of a level's reward one Income level is counted to add. The shop sells it as more
-    /// coins per level; the bot takes it at this word.
-    /// </summary>
-    public float IncomeShareOfReward { get; init; } = 0.1f;
+    /// <summary>Spends nothing, to measure how far a player gets without the board's purchases.</summary>
+    public bool BuysNothing { get; init; }
 
     /// <summary>Within how many levels an Income level must give back its price.</summary>
     public int PaybackLevels { get; init; } = 3;
@@ -26,6 +23,11 @@ public sealed record AutoplayShopping
     /// <summary>The upgrade to buy now, or none.</summary>
     public UpgradeType? Choose(ShopView shop)
     {
+        if (BuysNothing)
+        {
+            return null;
+        }
+
         if (shop.AttackLevel + AttackLag < shop.UnitLevel && shop.Coins >= shop.AttackCost)
         {
             return UpgradeType.Attack;
@@ -40,7 +42,7 @@ public sealed record AutoplayShopping
         return shop.BoardHasRoom && shop.Coins >= shop.UnitCost ? UpgradeType.Unit : null;
     }
 
-    // A level pays about WinUI's coefficient times the Unit price.
+    // A level pays about WinUI's coefficient times the Unit price, and an Income level adds its share of that.
     private bool IncomePaysBack(ShopView shop) =>
-        shop.IncomeCost <= PaybackLevels * IncomeShareOfReward * WinUI.BaseCoef * shop.UnitCost;
+        shop.IncomeCost <= PaybackLevels * WinUI.IncomeShare * WinUI.BaseCoef * shop.UnitCost;
 }

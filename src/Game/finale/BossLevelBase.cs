@@ -74,5 +74,11 @@ public abstract class BossLevelBase : LevelBase
         }
     }
 
-    private void GroupManager_OnStartMove() => finalCharacter?.CalcHP(variableHolder?.bossHPCoef ?? 1f);
+    private void GroupManager_OnStartMove()
+    {
+        var coef = variableHolder is { } holder
+            ? LevelCycle.Grown(holder.bossHPCoef, holder.bossHPCycleGrowth, LevelCycle.Of(LevelsController.Instance?.curLevel ?? 0))
+            : 1f;
+        finalCharacter?.CalcHP(coef);
+    }
 }

@@ -52,6 +52,9 @@ public class FinalCharacter : Character, IFightStepper
     // Whether it strikes the crowd at all once the fight is planned (a chest only takes blows).
     private bool strikes;
 
+    // The health the level's coefficient was applied to, so a crowd that sets off again keeps it.
+    private float? healthBeforeCoef;
+
     // How far into its swing it is; below 0 between swings.
     private float swingElapsed = -1f;
 
@@ -96,7 +99,10 @@ public class FinalCharacter : Character, IFightStepper
     // A boss that goes with its level takes no further steps of its fight.
     protected override void Deactivated() => World.GetSystem<FightClock>()?.Leave(this);
 
-    /// <summary>The boss's health for the run, from the crowd as it sets off.</summary>
+    /// <summary>
+    /// The boss's health for the run: from the crowd as it sets off when units carry life, else its
+    /// own health times the level's coefficient, taken once however often the crowd sets off.
+    /// </summary>
     public void CalcHP(float coef)
     {
         if (DVR.ENABLE_CHARACTERS_LIFE)
@@ -105,6 +111,11 @@ public class FinalCharacter : Character, IFightStepper
                 ? TutorialBossHealth
                 : (GroupManager.Instance?.CalcGroupHP() ?? 0f) * coef;
             baseHP = MathF.Round(health, MidpointRounding.ToEven);
+        }
+        else
+        {
+            healthBeforeCoef ??= baseHP;
+            baseHP = MathF.Round(healthBeforeCoef.Value * coef, MidpointRounding.ToEven);
         }
 
         Life = baseHP;

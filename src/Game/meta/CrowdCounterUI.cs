@@ -113,8 +113,12 @@ public sealed class CrowdCounterUI : Component
             heldPlace = place;
         }
 
+        // The glide to a new place could carry the count across what it moves to clear; then it jumps.
         var goal = PlaceAt(heldPlace, centre.X, height, front, back);
-        Node.Position = Vector3.Lerp(Node.Position, goal, MathF.Min(1f, m_AlignmentSpeed * World.Clock.DeltaTime));
+        var glided = Vector3.Lerp(Node.Position, goal, MathF.Min(1f, m_AlignmentSpeed * World.Clock.DeltaTime));
+        Node.Position = CameraController.Instance?.Camera is { } view && clearance.Covers(view, glided, badge?.size ?? DefaultBadgeSize)
+            ? goal
+            : glided;
     }
 
     protected override void Destroyed()

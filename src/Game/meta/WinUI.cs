@@ -16,6 +16,9 @@ public sealed class WinUI : UIBehaviour
 {
     public const string X3Placement = "GetX3CoinsRewad";
     public const double BaseCoef = 2.3;
+
+    /// <summary>The share of the plain reward each Income level bought adds to a won boss level's pay.</summary>
+    public const double IncomeShare = 0.1;
     public const float CountSeconds = 0.2f;
     public const float NoThanksDelaySeconds = 3f;
     public const float NoThanksGrowSeconds = 0.5f;
@@ -43,7 +46,10 @@ public sealed class WinUI : UIBehaviour
     private BonusLevelController? BonusLevel =>
         bonusLevelController is { IsInPlay: true, SceneObject.IsDestroyed: false } controller ? controller : null;
 
-    /// <summary>The level's reward: 2.3 times the Unit price (or the strip's coefficient in the duel), the bonus level's coins on a bonus level, tripled for the video.</summary>
+    /// <summary>
+    /// The level's reward: 2.3 times the Unit price (or the strip's coefficient in the duel), raised
+    /// by the Income levels bought; the bonus level's coins on a bonus level; tripled for the video.
+    /// </summary>
     public int CalcMoney(bool x3)
     {
         var c = BaseCoef;
@@ -52,7 +58,8 @@ public sealed class WinUI : UIBehaviour
             c = part.coef;
         }
 
-        c = BonusLevel is not null ? BonusLevelController.CollectedCoins : c * SLS.Data.Game.Upgrades.Unit.Cost.Value;
+        var upgrades = SLS.Data.Game.Upgrades;
+        c = BonusLevel is not null ? BonusLevelController.CollectedCoins : c * upgrades.Unit.Cost.Value * IncomeFactor(upgrades.Income.Level.Value);
         if (x3)
         {
             c *= 3;
@@ -60,6 +67,9 @@ public sealed class WinUI : UIBehaviour
 
         return (int)Math.Round(c, MidpointRounding.ToEven);
     }
+
+    /// <summary>What a won boss level's pay is multiplied by at an Income level (1, a fresh game's, adds nothing).</summary>
+    public static double IncomeFactor(int incomeLevel) => 1 + (IncomeShare * Math.Max(0, incomeLevel - 1));
 
     protected override void InitInternal()
     {

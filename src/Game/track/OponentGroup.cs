@@ -98,6 +98,19 @@ public sealed class OponentGroup : Component, ITriggerReceiver
         alt_nearestMaxGateMultiplier = (int)MathF.Max(1f, alt_nearestMaxGateMultiplier * coef);
     }
 
+    /// <summary>
+    /// Makes a group of a fixed size <paramref name="factor"/> times larger (to the nearest whole
+    /// unit, at most the largest group) before it is placed; a group that follows the crowd's size
+    /// grows with the crowd.
+    /// </summary>
+    public void Grow(float factor)
+    {
+        if (!placed && !custom && factor > 1f)
+        {
+            enemyCount = Math.Min(MaxEnemyCount, (int)MathF.Round(enemyCount * factor, MidpointRounding.AwayFromZero));
+        }
+    }
+
     public float CalcGroupHp()
     {
         var total = 0f;

@@ -77,7 +77,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
         while (IsAudioStreamProcessed(stream))
         {
-            audio.Render(buffer);
+            audio.RenderHeard(buffer);
             fixed (float* frames = buffer)
             {
                 UpdateAudioStream(stream, frames, BufferFrames);

@@ -37,17 +37,18 @@ public abstract class AnimatedModel : Component
 
     internal void Animate(float deltaTime, Camera? camera, RenderSet<Camera> cameras)
     {
-        if (cullingMode == CullingMode.CullCompletely && camera is not null && !InView(camera, cameras))
-        {
-            return;
-        }
-
         // Sought at the first frame rather than at switch-on, so that parts added just after
-        // the controller are found.
+        // the controller are found; and even off-screen, so that a model first coming into
+        // view in the middle of play makes no garbage then.
         if (!rigSought)
         {
             rigSought = true;
             Rig = UnitRig.Find(Node);
+        }
+
+        if (cullingMode == CullingMode.CullCompletely && camera is not null && !InView(camera, cameras))
+        {
+            return;
         }
 
         Advance(deltaTime);

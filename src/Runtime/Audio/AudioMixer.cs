@@ -186,10 +186,6 @@ internal sealed class AudioMixer
             }
         }
 
-        foreach (ref var sample in stereo)
-        {
-            sample = Math.Clamp(sample, -1f, 1f);
-        }
     }
 
     private static bool Loops(in Voice voice) => voice.IsSourceClip && voice.Source!.loop;

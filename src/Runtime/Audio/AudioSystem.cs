@@ -22,6 +22,7 @@ public sealed class AudioSystem : IFrameSystem
 
     private readonly World world;
     private readonly AudioMixer mixer = new(SampleRate);
+    private readonly PeakLimiter limiter = new(SampleRate);
     private readonly List<AudioListener> listeners = [];
     private readonly List<PlayedSound> started = new(HistoryCapacity);
     private float[] unheard = [];
@@ -83,12 +84,19 @@ public sealed class AudioSystem : IFrameSystem
         Record(new PlayedSound(clip, PlayKind.AtPoint, volume, false, world.Clock.FrameCount, world.Clock.Time, null, point, 1f));
     }
 
-    /// <summary>Mixes the next frames into an interleaved left/right buffer; a sound device calls it.</summary>
+    /// <summary>Mixes the next frames into an interleaved left/right buffer: the plain sum of what plays, which may pass full scale.</summary>
     public void Render(Span<float> stereo)
     {
         UpdateListener();
         mixer.AppliesListenerVolume = Output is not { AppliesListenerVolume: true };
         mixer.Render(stereo);
+    }
+
+    /// <summary>Mixes the next frames as they are heard, held under full scale; a sound device calls it.</summary>
+    public void RenderHeard(Span<float> stereo)
+    {
+        Render(stereo);
+        limiter.Apply(stereo);
     }
 
     public void RunFrame(World world)
@@ -109,7 +117,7 @@ public sealed class AudioSystem : IFrameSystem
         }
 
         var mix = unheard.AsSpan(0, frames * 2);
-        Render(mix);
+        RenderHeard(mix);
         Tap?.Take(mix);
     }
 

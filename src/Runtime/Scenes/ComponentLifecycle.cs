@@ -59,7 +59,8 @@ internal sealed class ComponentLifecycle(ComponentRunner runner)
             }
 
             batch.Clear();
-            Array.Sort(ordered, 0, count, ArrivalOrder.Instance);
+            // Sorted through a span with a delegate made once: the array overload makes a fresh one per call.
+            ordered.AsSpan(0, count).Sort(ArrivalOrder);
             for (var i = 0; i < count; i++)
             {
                 var component = ordered[i].Component;
@@ -121,20 +122,15 @@ internal sealed class ComponentLifecycle(ComponentRunner runner)
 
     private readonly record struct Arrival(Component Component, int Group, int Priority, int Index);
 
-    private sealed class ArrivalOrder : IComparer<Arrival>
+    private static readonly Comparison<Arrival> ArrivalOrder = static (x, y) =>
     {
-        public static readonly ArrivalOrder Instance = new();
-
-        public int Compare(Arrival x, Arrival y)
+        var byGroup = x.Group.CompareTo(y.Group);
+        if (byGroup != 0)
         {
-            var byGroup = x.Group.CompareTo(y.Group);
-            if (byGroup != 0)
-            {
-                return byGroup;
-            }
-
-            var byPriority = x.Priority.CompareTo(y.Priority);
-            return byPriority != 0 ? byPriority : x.Index.CompareTo(y.Index);
+            return byGroup;
         }
-    }
+
+        var byPriority = x.Priority.CompareTo(y.Priority);
+        return byPriority != 0 ? byPriority : x.Index.CompareTo(y.Index);
+    };
 }

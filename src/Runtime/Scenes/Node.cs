@@ -25,7 +25,7 @@ public sealed class Node
 
     public Node? Parent => parent;
 
-    public IReadOnlyList<Node> Children => children;
+    public NodeChildren Children => new(children);
 
     public int ChildCount => children.Count;
 

@@ -101,6 +101,12 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--autoplay", false)]
+    [InlineData("--autoplay --player casual --no-upgrades", true)]
+    public void The_board_bot_may_be_told_to_buy_nothing(string line, bool noUpgrades) =>
+        Assert.Equal(noUpgrades, CommandLine.Parse(line.Split(' '), Home, out _, out _)!.NoUpgrades);
+
+    [Theory]
     [InlineData("/data", "/home/player", "/data/CrowdForge")]
     [InlineData("relative/data", "/home/player", "/home/player/.local/share/CrowdForge")]
     [InlineData(null, "/home/player", "/home/player/.local/share/CrowdForge")]

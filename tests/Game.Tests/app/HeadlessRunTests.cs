@@ -56,9 +56,9 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData(6, "false", 1)]
-    [InlineData(4, "false", 5)]
-    [InlineData(4, "true", 4)]
+    [InlineData(24, "false", 1)]
+    [InlineData(6, "false", 7)]
+    [InlineData(6, "true", 6)]
     public void A_saved_level_is_reported_with_the_scene_it_maps_to(int savedLevel, string bonusLevels, int buildIndex)
     {
         var store = new CrowdForge.Runtime.Platform.PreferenceStore(dataFolder);

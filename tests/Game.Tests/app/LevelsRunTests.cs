@@ -32,18 +32,22 @@ public sealed class LevelsRunTests : IDisposable
         var wins = events.Where(line => Event(line) == "level_won").Select(Level).ToList();
         Assert.Equal(wins, events.Where(line => Event(line) == "reward_paid").Select(Level));
 
-        // 2.3 times the Unit price, which starts at 100 and is 100 more for every Unit upgrade bought before.
+        // 2.3 times the Unit price, which starts at 100 and is 100 more for every Unit upgrade bought
+        // before, and a tenth more for every Income upgrade.
         var unitLevel = 1;
+        var incomeLevel = 1;
         var rewards = 0;
         foreach (var line in events)
         {
-            if (Event(line) == "upgrade_bought" && line.GetProperty("kind").GetString() == "Unit")
+            if (Event(line) == "upgrade_bought")
             {
-                unitLevel++;
+                unitLevel += line.GetProperty("kind").GetString() == "Unit" ? 1 : 0;
+                incomeLevel += line.GetProperty("kind").GetString() == "Income" ? 1 : 0;
             }
             else if (Event(line) == "reward_paid")
             {
-                Assert.Equal((tripled ? 690 : 230) * unitLevel, line.GetProperty("coins").GetInt32());
+                var reward = Tolvane.WinUI.BaseCoef * (100 * unitLevel) * Tolvane.WinUI.IncomeFactor(incomeLevel) * (tripled ? 3 : 1);
+                Assert.Equal((int)Math.Round(reward, MidpointRounding.ToEven), line.GetProperty("coins").GetInt32());
                 Assert.Equal(tripled, line.GetProperty("video").GetBoolean());
                 rewards += line.GetProperty("coins").GetInt32();
             }

@@ -39,7 +39,7 @@ public sealed class ReportOrderTests : IDisposable
     {
         { "the boss's fall wins", 0, "", "boss_defeated", "level_won" },
         { "a fight empties the crowd", 0, "", "fight_ended", "level_lost" },
-        { "the bonus level is won at its end line", 4, "B_ENABLE_BONUS_LEVELS=true", "end_line_crossed", "level_won" },
+        { "the bonus level is won at its end line", 6, "B_ENABLE_BONUS_LEVELS=true", "end_line_crossed", "level_won" },
         { "the thrown boss comes to rest on a strip", 0, "B_ENABLE_SOLO_BOSS_BATTLE=true", "boss_landed", "level_won" },
     };
 

@@ -75,8 +75,8 @@ public sealed class LevelFileTests
 
         var holder = game.World.FindFirst<LevelVariableHolder>()!;
         Assert.Equal("Boss settings", holder.Name);
-        Assert.Equal(1.01f, holder.bossHPCoef);
-        Assert.Equal(110f, holder.Node.Position.Z);
+        Assert.Equal(0.5f, holder.bossHPCoef);
+        Assert.Equal(140f, holder.Node.Position.Z);
         Assert.Same(game.World.Scenes.ActiveScene, holder.SceneObject.Scene);
     }
 

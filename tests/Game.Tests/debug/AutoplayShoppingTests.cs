@@ -30,4 +30,15 @@ public sealed class AutoplayShoppingTests
 
         Assert.Equal(expected, bought?.ToString() ?? "none");
     }
+
+    [Theory]
+    [InlineData(150, 100, 100, 100, 1, 1, true)]
+    [InlineData(99999, 1000, 9000, 600, 10, 2, true)]
+    public void A_bot_that_buys_nothing_leaves_every_purchase_the_rules_would_make(int coins, int unitCost, int attackCost, int incomeCost, int unitLevel, int attackLevel, bool boardHasRoom)
+    {
+        var shop = new ShopView(coins, unitCost, attackCost, incomeCost, unitLevel, attackLevel, boardHasRoom);
+
+        Assert.NotNull(new AutoplayShopping().Choose(shop));
+        Assert.Null(new AutoplayShopping { BuysNothing = true }.Choose(shop));
+    }
 }

@@ -111,12 +111,12 @@ public sealed class ChestBossTests
     }
 
     [Theory]
-    [InlineData(4)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(10)]
-    public void Every_shipped_level_ends_in_a_finale_and_a_looped_one_keeps_its_own_boss(int level)
+    [InlineData(4, 2f)] // the fourth file names the fourth boss
+    [InlineData(6, 0f)] // a bonus level
+    [InlineData(8, 4f)] // the seventh boss level names the second boss again
+    [InlineData(14, ChestTemplate.Health)] // the chest
+    [InlineData(24, 2f)] // the first level's file played again keeps the first boss
+    public void Every_shipped_level_ends_in_a_finale_and_a_looped_one_keeps_its_own_boss(int level, float health)
     {
         using var game = new GameHost(LevelBuildList.DefaultFolder, [new("B_ENABLE_BONUS_LEVELS", "true")], "{\"Game\":{\"Level\":{\"Value\":" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}}}");
         Assert.Equal(level, game.StepUntilLevelLoaded());
@@ -133,9 +133,9 @@ public sealed class ChestBossTests
             return;
         }
 
-        // The file's place in the list is the level it was made for: its boss is that level's, never a later number's.
+        // The boss is the one the file names, never the level number's.
         var boss = Assert.Single(game.World.FindAll<FinalCharacter>());
-        Assert.Equal(BossTemplate.HealthFor(scene.BuildIndex), boss.Life);
+        Assert.Equal(health, boss.Life);
         Assert.IsType<BossLevelController_MultiBattle>(Assert.Single(game.World.FindAll<LevelBase>()));
         Assert.NotNull(game.World.FindFirst<FinishBuild>());
         Assert.NotNull(game.World.FindFirst<PartySpot>());

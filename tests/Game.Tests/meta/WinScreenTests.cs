@@ -46,6 +46,25 @@ public sealed class WinScreenTests
         Assert.Equal(before + reward, SLS.Data.Game.Coins.Value);
     }
 
+    [Theory]
+    [InlineData(100, 1, false, 230)]
+    [InlineData(100, 2, false, 253)]
+    [InlineData(100, 5, false, 322)]
+    [InlineData(300, 4, true, 2691)] // 690 × 1.3 × 3
+    public void Each_income_level_bought_adds_a_tenth_of_the_plain_reward_to_a_won_level(int unitCost, int incomeLevel, bool video, int reward)
+    {
+        using var game = new ScreensGame("{\"Game\":{\"Upgrades\":{\"Unit\":{\"Cost\":{\"Value\":" + unitCost + "}},\"Income\":{\"Level\":{\"Value\":" + incomeLevel + "}}}}}");
+        var payments = game.RecordPayments();
+        var win = game.Win();
+
+        MainController.Instance!.WinLevel();
+        var choice = video ? win.m_ContinueButton! : win.m_NoThanksButton!;
+        game.StepUntilReady(choice);
+        game.Press(choice);
+
+        Assert.Equal([new RewardPayment(1, reward, video)], payments);
+    }
+
     [Fact]
     public void Once_the_video_has_tripled_the_reward_a_late_no_thanks_pays_nothing_and_the_next_level_loads_once()
     {

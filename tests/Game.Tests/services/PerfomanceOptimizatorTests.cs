@@ -1,6 +1,7 @@
 using CrowdForge.Game.Tests.Support;
 using CrowdForge.Game.Tests.Util;
 using CrowdForge.Runtime;
+using CrowdForge.Runtime.Hosts;
 using CrowdForge.Runtime.Rendering;
 using CrowdForge.Runtime.Scenes;
 using CrowdForge.Runtime.UI;
@@ -188,6 +189,20 @@ public sealed class PerfomanceOptimizatorTests : IDisposable
         game.StepAtUntil(15f, () => seen is not null, 30);
 
         Assert.Equal(Quality.Medium with { IsLowQuality = true }, seen);
+    }
+
+    [Theory]
+    [InlineData(60f, 540, 960, 540, 960)]
+    [InlineData(25f, 540, 960, 378, 672)]
+    [InlineData(15f, 1080, 1920, 648, 1152)]
+    public void A_slower_machine_has_the_world_drawn_into_fewer_pixels(float framesPerSecond, int screenWidth, int screenHeight, int worldWidth, int worldHeight)
+    {
+        game.LoadLevelAt(framesPerSecond);
+        game.StepAt(framesPerSecond, (int)(5 * framesPerSecond));
+
+        // What the window's renderer sizes its picture of the world by; the interface keeps the screen's size.
+        var settings = RenderWorld.Of(game.World).Settings;
+        Assert.Equal(new ScreenSize(worldWidth, worldHeight), settings.ScaledSize(new ScreenSize(screenWidth, screenHeight)));
     }
 
     [Fact]

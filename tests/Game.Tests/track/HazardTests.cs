@@ -14,7 +14,7 @@ public sealed class HazardTests
     [Theory]
     [InlineData("Barrier", "barrier", true)]
     [InlineData("BurnBlock", "burn", false)]
-    public void Every_player_unit_touching_a_hazard_dies_and_one_pass_is_told_once_with_its_count(string template, string cause, bool shakes)
+    public void A_hazard_kills_the_player_units_touching_it_one_at_a_time_and_one_pass_is_told_once_with_its_count(string template, string cause, bool shakes)
     {
         using var game = new CrowdGame(trackObjects: $$"""{ "template": "{{template}}", "position": [0, 0, 12] }""");
         var hazard = game.World.FindFirst<Hazard>()!;
@@ -38,7 +38,20 @@ public sealed class HazardTests
         }
 
         Assert.Equal(shakes, shaker.Node.LocalPosition != Vector3.Zero);
-        Assert.All(units, unit => Assert.True(unit.IsDead));
+        Assert.Equal([true, false, false], units.Select(unit => unit.IsDead));
+
+        // The units that stay in it die in turn, a fifth of a second apart.
+        for (var kill = 1; kill < units.Length; kill++)
+        {
+            game.Step(13);
+            foreach (var unit in units.Where(unit => !unit.IsDead))
+            {
+                hazard.TriggerStayed(unit.GetComponent<Collider>()!);
+            }
+
+            Assert.Equal(kill + 1, units.Count(unit => unit.IsDead));
+        }
+
         Assert.Equal(3, game.CountStarted(AudioConstHolder.DeathUnit) - deaths);
         Assert.Equal(3, Haptics.For(game.World).Given.Count - taps);
         Assert.Equal(cause, hazard.Cause);
@@ -50,6 +63,20 @@ public sealed class HazardTests
         Assert.Equal([3], lost);
         game.Step(60);
         Assert.Equal([3], lost);
+    }
+
+    [Theory]
+    [InlineData(0.2f, 4)] // the game's rate: a crowd of 9 held on it for most of a second keeps 4 of its units
+    [InlineData(0f, 0)] // a level may make a hazard deadly at once
+    public void A_crowd_of_9_standing_on_a_hazard_loses_units_at_the_hazard_s_rate(float interval, int left)
+    {
+        using var game = new CrowdGame(trackObjects: $$"""{ "template": "BurnBlock", "position": [0, 0, 12], "fields": { "BurnBlock": { "m_KillInterval": {{interval.ToString(System.Globalization.CultureInfo.InvariantCulture)}} } } }""");
+        var units = Enumerable.Range(0, 8).Select(i => game.Join(0, new Vector3((i % 3) - 1f, 0f, 11.5f + (i / 3 * 0.5f)))).Append(game.Crowd.Characters[0]).ToList();
+        units[^1].Node.Position = new Vector3(0f, 0f, 12f);
+
+        game.Step(57);
+
+        Assert.Equal(left, units.Count(unit => !unit.IsDead));
     }
 
     [Fact]

@@ -37,6 +37,11 @@ public sealed class TrackPiece : Component
     [Size(Max = MaxLength)]
     public float length = 40f;
 
+    /// <summary>The stripes' and rails' colours: each level paints its track its own way within the place's look.</summary>
+    public Color lightColor = LightTile.Color;
+    public Color darkColor = DarkTile.Color;
+    public Color railColor = Rail.Color;
+
     protected override void Created()
     {
         SceneObject.Layer = GameLayers.Track;
@@ -50,17 +55,24 @@ public sealed class TrackPiece : Component
 
     private void BuildLook()
     {
+        var light = Painted(LightTile, lightColor);
+        var dark = Painted(DarkTile, darkColor);
+        var rail = Painted(Rail, railColor);
         var tiles = (int)MathF.Ceiling(length / TileLength);
         for (var i = 0; i < tiles; i++)
         {
             var start = i * TileLength;
             var tileLength = MathF.Min(TileLength, length - start);
             var centre = start + (tileLength / 2f);
-            Block("Tile", PrimitiveMeshes.Cube, i % 2 == 0 ? LightTile : DarkTile, new Vector3(0f, -Thickness / 2f, centre), new Vector3(width, Thickness, tileLength), Node);
+            Block("Tile", PrimitiveMeshes.Cube, i % 2 == 0 ? light : dark, new Vector3(0f, -Thickness / 2f, centre), new Vector3(width, Thickness, tileLength), Node);
         }
 
         Block("Base", PrimitiveMeshes.Cube, Underside, new Vector3(0f, -Thickness * 1.5f, length / 2f), new Vector3(width - 0.6f, Thickness, length), Node);
-        Block("Rail", PrimitiveMeshes.Cube, Rail, new Vector3(-(width / 2f) - 0.2f, 0.05f, length / 2f), new Vector3(0.4f, 0.5f, length), Node);
-        Block("Rail", PrimitiveMeshes.Cube, Rail, new Vector3((width / 2f) + 0.2f, 0.05f, length / 2f), new Vector3(0.4f, 0.5f, length), Node);
+        Block("Rail", PrimitiveMeshes.Cube, rail, new Vector3(-(width / 2f) - 0.2f, 0.05f, length / 2f), new Vector3(0.4f, 0.5f, length), Node);
+        Block("Rail", PrimitiveMeshes.Cube, rail, new Vector3((width / 2f) + 0.2f, 0.05f, length / 2f), new Vector3(0.4f, 0.5f, length), Node);
     }
+
+    // The shared material where the level keeps its colour, so the usual track still draws in one batch.
+    private static Material Painted(Material shared, Color color) =>
+        color == shared.Color ? shared : new Material(shared.Name) { Color = color };
 }
