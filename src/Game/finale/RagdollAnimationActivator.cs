@@ -11,15 +11,17 @@ public sealed class RagdollAnimationActivator : Component
 {
     private Character? m_Unit;
 
-    protected override void Created() => m_Unit = GetComponent<Character>();
-
-    protected override void Activated() => m_Unit?.OnDeath.Add(Unit_OnDeath);
-
-    protected override void Deactivated() => m_Unit?.OnDeath.Remove(Unit_OnDeath);
+    // The unit and its activator are one object and go together, so the subscription goes with
+    // them: taking it back at each death would make a fresh handler list in every frame of a fight.
+    protected override void Created()
+    {
+        m_Unit = GetComponent<Character>();
+        m_Unit?.OnDeath.Add(Unit_OnDeath);
+    }
 
     private void Unit_OnDeath(Character unit)
     {
-        if (unit.WasTakenAway || GetComponent<RagdollActivator>() is { Enabled: true })
+        if (!IsActiveAndEnabled || unit.WasTakenAway || GetComponent<RagdollActivator>() is { Enabled: true })
         {
             return;
         }
