@@ -201,7 +201,8 @@ public sealed class GalleryTour : Component
         yield return Frames(30);
         yield return TouchScreen();
         MainController.Instance?.GameOver();
-        yield return Shot("lose", () => World.FindFirst<LoseUI>(includeInactive: true)?.IsShown == true, settle: 0.5f);
+        // Coins taken just before the fall are still flying to the counter; the picture waits for them to land.
+        yield return Shot("lose", () => World.FindFirst<LoseUI>(includeInactive: true)?.IsShown == true, settle: 2f);
 
         World.RequestQuit();
     }

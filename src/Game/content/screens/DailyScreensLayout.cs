@@ -40,7 +40,7 @@ internal static class DailyScreensLayout
         mission.dailyRaysImage = rays;
 
         mission.giftCaption = UiKit.Label("Gift prize", card.Node, "", 64f, bold: true, ScreenPalette.CoinEdge).Placed(Top, new Vector2(0f, -30f), new Vector2(760f, 80f));
-        var gift = UiKit.Element("Gift", card.Node, Middle, Middle, new Vector2(0f, 20f), GiftSize);
+        var gift = UiKit.Element("Gift", card.Node, Middle, Middle, new Vector2(0f, 40f), GiftSize);
         var back = Icon("Gift picture", gift.Node, BoardIcons.Coin, GiftSize, new Color(0.2f, 0.24f, 0.4f, 0.3f));
         var fill = Icon("Gift progress", gift.Node, BoardIcons.Coin, GiftSize, Color.White);
         fill.filled = true;
@@ -53,7 +53,7 @@ internal static class DailyScreensLayout
         pulse.endValue = 1.08f;
         mission.giftAnimation = pulse;
 
-        mission.dailyRewardProgressText = UiKit.Label("Percent", card.Node, "0%", 110f, bold: true, ScreenPalette.Ink).Placed(Bottom, new Vector2(0f, 70f), new Vector2(760f, 140f));
+        mission.dailyRewardProgressText = UiKit.Label("Percent", card.Node, "0%", 110f, bold: true, ScreenPalette.Ink).Placed(Bottom, new Vector2(0f, 50f), new Vector2(760f, 140f));
         mission.coinSprite = BoardIcons.Coin;
         mission.skins = [.. Enumerable.Range(1, DailyMission.SimpleSkins).Select(SkinTextures.SpriteName)];
 
