@@ -66,6 +66,7 @@ public sealed class MainSceneBuilder(string? languagesFolder = null) : ISceneSou
         var list = UnitEffects.Standard.PoolList()
             .Append((PopUpTextTemplate.Standard, PopUpTextTemplate.PoolSize))
             .Append((PopUpTextTemplate.Damage, PopUpTextTemplate.DamagePoolSize))
+            .Concat(UnitCatalogue.CannedDeathPools(GameContent.Load<GameResources>(Utils.UnitsResourcePath)))
             .Select(entry => new PoolGenerator.PoolData { name = entry.Item1.Name, template = entry.Item1, count = entry.Item2 })
             .ToArray();
         pools.AddComponent<PoolGenerator>().SetUp(list);

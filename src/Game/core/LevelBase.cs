@@ -108,6 +108,12 @@ public class LevelBase : Component
     /// <summary>Whether this level has been won or lost; a level ends once, whichever side falls first.</summary>
     public bool IsLevelOver { get; private set; }
 
+    /// <summary>
+    /// Game seconds the win screen waits after the win, so what won the level is seen before the
+    /// screen covers it; none unless a finale has something to show.
+    /// </summary>
+    public virtual float WinScreenHoldSeconds => 0f;
+
     /// <summary>Opens the level again once a respawn has brought a crowd back, so that run too ends in a win or a loss.</summary>
     public void Resume() => IsLevelOver = false;
 

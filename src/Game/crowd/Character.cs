@@ -96,10 +96,14 @@ public abstract class Character : Component
         }
 
         IsDead = true;
+        WasTakenAway = true;
         SwitchAgentOff();
         OnDeath.Raise(this);
         DestroyAfterNextFrame();
     }
+
+    /// <summary>Whether it went by <see cref="Destroy"/>, without a death to show: merged into another, absorbed.</summary>
+    public bool WasTakenAway { get; private set; }
 
     public virtual void TakeDamage(float damage)
     {

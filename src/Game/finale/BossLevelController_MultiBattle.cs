@@ -11,6 +11,11 @@ public sealed class BossLevelController_MultiBattle : BossLevelBase
 {
     private const float SurroundRadius = 2f;
 
+    /// <summary>The boss's fall (its death takes 1.2 s) and a beat on the fallen body before the win screen comes.</summary>
+    public const float BossFallSeconds = 1.5f;
+
+    public override float WinScreenHoldSeconds => finalCharacter is { IsDead: true } ? BossFallSeconds : 0f;
+
     protected override void Deactivated()
     {
         base.Deactivated();

@@ -1,5 +1,7 @@
+using System.Collections;
 using CrowdForge.Runtime.Events;
 using CrowdForge.Runtime.Scenes;
+using CrowdForge.Runtime.Time;
 
 namespace Tolvane;
 
@@ -9,6 +11,12 @@ namespace Tolvane;
 /// </summary>
 public sealed class UIController : SceneSingletons<UIController>
 {
+    /// <summary>
+    /// A held win screen shows after this many real seconds at the latest, however slowly game
+    /// time runs meanwhile, as a multiple of the hold.
+    /// </summary>
+    private const float HeldWinRealBound = 2f;
+
     /// <summary>Public, so the screens that pay the reward can hide it.</summary>
     public UIBehaviour? m_WinUI;
 
@@ -31,6 +39,12 @@ public sealed class UIController : SceneSingletons<UIController>
     private MainController? flow;
     private StartCells? board;
     private bool firstLevelShown;
+
+    // The win screen waiting for what won the level to be seen; none while nothing waits.
+    private Routine? heldWin;
+
+    /// <summary>Whether the level is won and its win screen still waits to show.</summary>
+    public bool IsWinScreenHeld => heldWin is not null;
 
     public LevelUI? LevelUI => m_LevelUI;
 
@@ -65,6 +79,7 @@ public sealed class UIController : SceneSingletons<UIController>
         flow = MainController.Instance;
         levels?.OnLevelLoaded.Add(LevelsController_OnLevelLoaded);
         levels?.OnLevelReload.Add(LevelsController_OnLevelReload);
+        levels?.OnBeforeLevelLoaded.Add(DropHeldWin);
         flow?.OnStart.Add(MainController_OnStart);
         flow?.OnWin.Add(MainController_OnWin);
         flow?.OnGameEnd.Add(MainController_OnGameEnd);
@@ -76,6 +91,7 @@ public sealed class UIController : SceneSingletons<UIController>
     {
         levels?.OnLevelLoaded.Remove(LevelsController_OnLevelLoaded);
         levels?.OnLevelReload.Remove(LevelsController_OnLevelReload);
+        levels?.OnBeforeLevelLoaded.Remove(DropHeldWin);
         flow?.OnStart.Remove(MainController_OnStart);
         flow?.OnWin.Remove(MainController_OnWin);
         flow?.OnGameEnd.Remove(MainController_OnGameEnd);
@@ -106,7 +122,11 @@ public sealed class UIController : SceneSingletons<UIController>
 
     private void StartCells_OnStartButtonClicked() => m_TutorialController?.ShowTutorial();
 
-    private void LevelsController_OnLevelReload() => m_LoadingScreenUI?.FadeIn();
+    private void LevelsController_OnLevelReload()
+    {
+        DropHeldWin();
+        m_LoadingScreenUI?.FadeIn();
+    }
 
     private void MainController_OnStart()
     {
@@ -114,7 +134,42 @@ public sealed class UIController : SceneSingletons<UIController>
         m_LevelUI?.SetActiveRestartButton(true);
     }
 
-    private void MainController_OnWin() => m_WinUI?.Show();
+    // The level is won in the frame of what won it; its screen waits as long as the level's
+    // controller asks, so the moment is seen before the screen covers it.
+    private void MainController_OnWin()
+    {
+        DropHeldWin();
+        var hold = World.FindFirst<LevelBase>()?.WinScreenHoldSeconds ?? 0f;
+        if (hold > 0f)
+        {
+            heldWin = StartRoutine(ShowWinAfter(hold));
+        }
+        else
+        {
+            m_WinUI?.Show();
+        }
+    }
+
+    private IEnumerator ShowWinAfter(float seconds)
+    {
+        var clock = World.Clock;
+        var gameEnd = clock.Time + seconds;
+        var realEnd = clock.RealTime + (seconds * HeldWinRealBound);
+        while (clock.Time < gameEnd && clock.RealTime < realEnd)
+        {
+            yield return null;
+        }
+
+        heldWin = null;
+        m_WinUI?.Show();
+    }
+
+    // A level replaced before its held win screen showed takes the screen with it.
+    private void DropHeldWin()
+    {
+        StopRoutine(heldWin);
+        heldWin = null;
+    }
 
     private void MainController_OnGameEnd() => m_LoseUI?.Show();
 }

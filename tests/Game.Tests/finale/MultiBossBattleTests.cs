@@ -186,6 +186,55 @@ public sealed class MultiBossBattleTests
         Assert.True(bursts > 1, "the party popped no second burst");
     }
 
+    [Theory]
+    [InlineData(true, 90)] // the boss's fall, then the screen
+    [InlineData(false, 0)] // won another way (a tester's skip): nothing to watch
+    public void The_win_comes_in_the_boss_s_fall_frame_and_its_screen_once_the_fall_has_been_seen(bool bossFalls, int heldFrames)
+    {
+        using var game = new CrowdGame(controller: "BossLevelController", trackObjects: Spot);
+        game.Step();
+        var boss = game.World.FindFirst<FinalCharacter>()!;
+        var winScreen = game.World.FindFirst<WinUI>()!;
+        var (wins, _) = CountEnds();
+
+        if (bossFalls)
+        {
+            boss.Die(true);
+        }
+        else
+        {
+            MainController.Instance!.WinLevel();
+        }
+
+        Assert.Equal(1, wins());
+        var frames = 0;
+        while (!winScreen.IsShown && frames < 600)
+        {
+            Assert.True(boss.SceneObject.ActiveInHierarchy, "the boss left the picture before the win screen came");
+            game.Step();
+            frames++;
+        }
+
+        Assert.InRange(frames, heldFrames, heldFrames + 1);
+        Assert.False(UIController.Instance!.IsWinScreenHeld);
+        Assert.Equal(1, wins());
+    }
+
+    [Fact]
+    public void A_level_replaced_while_its_win_screen_waits_for_the_fall_takes_the_screen_with_it()
+    {
+        using var game = new CrowdGame(controller: "BossLevelController", trackObjects: Spot);
+        game.Step();
+        game.World.FindFirst<FinalCharacter>()!.Die(true);
+        Assert.True(UIController.Instance!.IsWinScreenHeld);
+
+        game.Game.Levels.ReloadLevel();
+        game.Step(300);
+
+        Assert.False(UIController.Instance.IsWinScreenHeld);
+        Assert.False(game.World.FindFirst<WinUI>()!.IsShown);
+    }
+
     private const string Party = """{ "template": "PartySpot", "position": [0, 0, 27] }""";
 
     private static (Func<int> Wins, Func<int> Losses) CountEnds()

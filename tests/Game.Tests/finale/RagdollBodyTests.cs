@@ -134,28 +134,85 @@ public sealed class RagdollBodyTests
         Assert.False(boss.ActiveSelf);
     }
 
-    [Fact]
-    public void A_unit_with_a_canned_death_leaves_a_stand_in_that_plays_one_of_its_deaths()
+    public enum Loss
+    {
+        Death,
+        TakenAway,
+        DeathPastTheEndLine,
+    }
+
+    [Theory]
+    [InlineData(Loss.Death, 1, 0)] // lost on the track: a canned death where it fell
+    [InlineData(Loss.TakenAway, 0, 0)] // merged or absorbed: nothing to show
+    [InlineData(Loss.DeathPastTheEndLine, 0, 1)] // the end line's ragdoll takes the canned death's place
+    public void A_player_unit_s_loss_leaves_one_stand_in_from_the_pool_playing_one_of_its_deaths_where_it_fell(Loss loss, int standIns, int ragdolls)
     {
         using var game = new CrowdGame();
-        var unit = game.Join(1, new Vector3(1f, 0f, 6f));
-        unit.SceneObject.AddComponent<RagdollAnimationActivator>();
+        var place = new Vector3(1f, 0f, 6f);
+        var unit = game.Join(1, place);
+        unit.Node.LocalScale = new Vector3(1.3f);
+        if (loss == Loss.DeathPastTheEndLine)
+        {
+            unit.SceneObject.AddComponent<RagdollActivator>();
+        }
+
         game.Step();
+        if (loss == Loss.TakenAway)
+        {
+            unit.Destroy();
+        }
+        else
+        {
+            unit.Die(false);
+        }
 
-        unit.Die(false);
-        game.Step(2);
+        var stands = game.World.FindAll<RagdollAnimation>().ToList();
+        Assert.Equal(standIns, stands.Count);
+        Assert.Equal(ragdolls, game.World.FindAll<RagdollBody>().Count());
+        if (standIns == 0)
+        {
+            return;
+        }
 
-        var stand = game.World.FindAll<RagdollAnimation>().Single();
-        Assert.Equal(Utils.GetPlayerUnitRagdollAnimation(1).Name, stand.Name);
+        // In the death's own frame, at its place and size, and not a copy: the pool's.
+        var stand = stands.Single();
         var player = stand.GetComponent<ClipPlayer>()!;
+        Assert.Equal(Utils.GetPlayerUnitRagdollAnimation(1).Name, stand.Name);
+        Assert.Equal(place, stand.Node.Position);
+        Assert.Equal(new Vector3(1.3f), stand.Node.LocalScale);
+        Assert.EndsWith(" pool", stand.Node.Parent!.SceneObject.Name, StringComparison.Ordinal);
         Assert.True(player.IsPlaying);
         Assert.Contains(stand.m_DeathAnimations, clip => player.IsPlayingClip(clip.Name));
 
-        // Testers replay it with T once it has played out.
+        // It lies where it fell once played out; testers replay it with T.
         Assert.True(game.Game.Host.RunUntil(() => !player.IsPlaying, 600), "the canned death never ended");
+        Assert.True(stand.SceneObject.ActiveInHierarchy);
         CrowdForge.Runtime.Hosts.KeyboardInput.For(game.World).Press(CrowdForge.Runtime.Hosts.Key.T);
         game.Step();
         Assert.True(player.IsPlaying);
+    }
+
+    [Fact]
+    public void More_deaths_than_the_pool_holds_take_the_stand_in_that_fell_longest_ago_and_copy_none()
+    {
+        using var game = new CrowdGame();
+        var template = Utils.GetPlayerUnitRagdollAnimation(0);
+        var pool = Tolvane.Content.Units.UnitCatalogue.CannedDeathPools(Utils.gameResources).First(entry => entry.Template == template.SceneObject).Count;
+        var units = Enumerable.Range(0, pool + 5).Select(i => game.Join(0, new Vector3((i % 10) - 4.5f, 0f, 4f + (i / 10)))).ToList();
+        game.Step();
+        var madeBefore = game.World.FindAll<RagdollAnimation>(includeInactive: true).Count;
+
+        foreach (var unit in units)
+        {
+            unit.Die(false);
+        }
+
+        var stands = game.World.FindAll<RagdollAnimation>().ToList();
+        Assert.Equal(pool, stands.Count);
+        Assert.All(stands, stand => Assert.EndsWith(" pool", stand.Node.Parent!.SceneObject.Name, StringComparison.Ordinal));
+        Assert.Contains(stands, stand => stand.Node.Position == units[^1].Node.Position);
+        Assert.DoesNotContain(stands, stand => stand.Node.Position == units[0].Node.Position);
+        Assert.Equal(madeBefore, game.World.FindAll<RagdollAnimation>(includeInactive: true).Count);
     }
 
     [Fact]

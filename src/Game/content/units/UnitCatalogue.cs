@@ -37,6 +37,18 @@ public static class UnitCatalogue
         return resources;
     }
 
+    /// <summary>
+    /// The pools of the player's canned-death stand-ins, per tier: enough for the dead of a fight
+    /// to lie about while it lasts, most for the first tiers, whose crowds are largest.
+    /// </summary>
+    public static IEnumerable<(SceneObject Template, int Count)> CannedDeathPools(GameResources resources)
+    {
+        for (var tier = 0; tier < resources.PlayerUnitRagdollAnimations.Count; tier++)
+        {
+            yield return (resources.PlayerUnitRagdollAnimations[tier].SceneObject, tier switch { 0 => 48, 1 => 24, _ => 8 });
+        }
+    }
+
     /// <summary>Each tier is a fifth bigger than the one below it.</summary>
     private static FigureLook LookOf(FigureTeam team, int tier) =>
         FigureLook.For(team, tier + 1) with { Scale = Scales.GetScaleFromFactor(tier).X };
@@ -81,6 +93,10 @@ public static class UnitCatalogue
 
             // The merge board's mark: the tier the unit stands for on a slot.
             root.AddComponent<StartCell>().Init(tier, null);
+
+            // A unit lost on the track plays a canned death where it fell; past the end line the
+            // ragdoll the line gives it takes that place.
+            root.AddComponent<RagdollAnimationActivator>();
         }
         else
         {
