@@ -59,6 +59,14 @@ public sealed class GalleryTour : Component
         yield return Until(() => StartCells.Instance is { IsOpen: true } && UIController.Instance?.LevelUI is { IsShown: true });
         var game = SLS.Data.Game;
 
+        if (World.FindFirst<LoadingScreenUI>() is { } curtain)
+        {
+            curtain.FadeIn();
+            yield return Shot("loading", settle: 0.7f);
+            curtain.FadeOut();
+            yield return Until(() => curtain.IsClear);
+        }
+
         foreach (var coins in Balances)
         {
             game.Coins.Value = coins;
@@ -89,6 +97,10 @@ public sealed class GalleryTour : Component
         {
             shop.Show();
             yield return Shot("shop-locked");
+            game.Coins.Value = Balances[^1];
+            shop.BuySkin();
+            yield return Shot("shop-skin-reveal", () => shop.RevealedSkin > 0, settle: 0.5f);
+            shop.CloseReveal();
             for (var skin = 1; skin <= SkinSlots.Count; skin++)
             {
                 SkinSlots.Cell(game, skin).Value = SkinSlots.IsVip(skin) ? SkinSlots.VipVideos : 1;
@@ -111,6 +123,8 @@ public sealed class GalleryTour : Component
             settings.OnClickOnSettings();
             yield return Frames(20);
         }
+
+        yield return Consoles();
 
         if (RateUs.Instance is { } rateUs)
         {
@@ -136,9 +150,8 @@ public sealed class GalleryTour : Component
         {
             streak.SetActive(true);
             yield return Shot("login-streak");
-            streak.SetActive(false);
-            streakController.dailyRewardPanel?.SetActive(true);
-            yield return Shot("login-streak-collected");
+            streakController.Collect();
+            yield return Shot("login-streak-collected", () => streakController.dailyRewardPanel is { ActiveSelf: true });
             streakController.Take();
             yield return Frames(10);
         }
@@ -164,9 +177,16 @@ public sealed class GalleryTour : Component
         game.Keys.Value = Math.Max(game.Keys.Value, ChestControllerUI.KeysPerOpening);
         if (ChestControllerUI.Instance is { } room)
         {
-            room.Open();
+            // Left by its own way out, so the room is free for the opening the next win brings.
+            room.Open(onClosed: () => { });
             yield return Shot("chest-room", () => room.IsOpen && room.canvasGroup is not { Alpha: < 1f });
-            room.Hide();
+            foreach (var chest in room.items.Where((_, i) => i % 4 == 0).Take(ChestControllerUI.KeysPerOpening))
+            {
+                chest.chessImage?.onClick.Raise();
+            }
+
+            yield return Shot("chest-room-opened", () => room.noThanks is { SceneObject.ActiveSelf: true } || room.nextButton is { SceneObject.ActiveSelf: true }, settle: ChestItem.OpeningSeconds + 0.3f);
+            room.Skip();
             yield return Frames(30);
         }
 
@@ -179,6 +199,17 @@ public sealed class GalleryTour : Component
         {
             game.Coins.Value = coins;
             yield return Shot($"hud-run-coins-{coins}", settle: 0.1f);
+        }
+
+        if (World.FindFirst<PauseMenu>(includeInactive: true) is { } pause)
+        {
+            pause.Open();
+            yield return Shot("pause-menu", () => pause.IsOpen, settle: 0.3f);
+            pause.ShowSettings();
+            yield return Shot("pause-settings", () => pause.SettingsShown, settle: 0.3f);
+            pause.BackToMenu();
+            pause.Resume();
+            yield return Frames(5);
         }
 
         MainController.Instance?.WinLevel();
@@ -201,9 +232,67 @@ public sealed class GalleryTour : Component
         yield return Frames(30);
         yield return TouchScreen();
         MainController.Instance?.GameOver();
-        yield return Shot("lose", () => World.FindFirst<LoseUI>(includeInactive: true)?.IsShown == true, settle: 0.5f);
+        var lose = World.FindFirst<LoseUI>(includeInactive: true);
+        yield return Shot("lose", () => lose?.IsShown == true, settle: 0.5f);
+
+        // The merge lesson, as a saved game that never merged meets it: the demonstration past
+        // the first board level, and the call to buy a unit on it.
+        game.MergeTutorialPassed.Value = false;
+        game.MergeTutorialFirsPartPassed.Value = false;
+        game.Coins.Value = Balances[^1];
+        lose?.m_TryAgainBtn?.onClick.Raise();
+        var lesson = World.FindFirst<MergeTutorial>(includeInactive: true);
+        yield return Shot("merge-tutorial", () => lesson?.CloseButton is { SceneObject.ActiveSelf: true }, settle: 0.3f);
+        lesson?.CloseButton?.onClick.Raise();
+        yield return Frames(10);
+        game.MergeTutorialFirsPartPassed.Value = false;
+        game.Level.Value = 2;
+        LevelsController.Instance?.LoadLevel(game.Level.Value);
+        yield return Shot("merge-tutorial-buy", () => StartCells.Instance is { IsOpen: true } && lesson?.m_Background is { SceneObject.ActiveSelf: true }, settle: 1f);
 
         World.RequestQuit();
+    }
+
+    /// <summary>The testers' consoles: the row of their buttons, then each console's panel in turn.</summary>
+    private IEnumerator Consoles()
+    {
+        if (World.FindFirst<TesterConsolesKey>(includeInactive: true)?.buttons is not { } bar)
+        {
+            yield break;
+        }
+
+        bar.SetActive(true);
+        yield return Shot("consoles");
+        if (World.FindFirst<ABConsole>(includeInactive: true) is { } ab)
+        {
+            ab.Init();
+            yield return Shot("console-ab", () => ab.content is { ActiveSelf: true });
+            ab.Hide();
+        }
+
+        if (UAConsole.Instance is { } ua)
+        {
+            ua.Show();
+            yield return Shot("console-ua", () => ua.content is { ActiveSelf: true });
+            ua.Hide();
+        }
+
+        if (World.FindFirst<QAConsole>(includeInactive: true) is { _showQAConsoleButton: { } qa } console)
+        {
+            qa.onClick.Raise();
+            yield return Shot("console-qa", () => console.IsOpen);
+            qa.onClick.Raise();
+        }
+
+        if (World.FindFirst<GameConsole>(includeInactive: true) is { m_OpenGameConsoleButton: { } log } logConsole)
+        {
+            log.onClick.Raise();
+            yield return Shot("console-log");
+            logConsole.m_CloseGameConsoleButton?.onClick.Raise();
+        }
+
+        bar.SetActive(false);
+        yield return Frames(10);
     }
 
     /// <summary>Waits for the state to be up, lets it settle, then writes its layout and asks for its picture.</summary>
