@@ -214,7 +214,11 @@ public sealed class GalleryTour : Component
 
         MainController.Instance?.WinLevel();
         var win = World.FindFirst<WinUI>(includeInactive: true);
-        yield return Shot("win", () => win?.IsShown == true, settle: 3.8f);
+        // Counted up and its coins landed in the balance: a coin in flight is no part of the screen.
+        yield return Until(() => win?.IsShown == true);
+        yield return Seconds(3.8f);
+        yield return Until(() => CoinSpawner.Instance is not { Unlanded: > 0 });
+        yield return Shot("win", () => win?.IsShown == true, settle: 0.1f);
         if (win?.m_NoThanksButton is { } plain)
         {
             plain.onClick.Raise();

@@ -24,16 +24,26 @@ internal static class TesterWidgets
     public static readonly Color Face = new(0.2f, 0.45f, 0.95f);
     public static readonly Color Well = new(1f, 1f, 1f, 0.16f);
     private static readonly Color PanelColour = new(0.03f, 0.05f, 0.12f, 0.9f);
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.45f);
 
-    /// <summary>A hidden panel hung from the top middle, for <paramref name="rows"/> rows, with its title and a close button.</summary>
-    public static SceneObject Panel(string name, Node parent, string title, int rows, out Button close)
+    /// <summary>
+    /// A panel hung from the top middle, for <paramref name="rows"/> rows, with its title and a
+    /// close button, over a dim of the whole screen that sets it apart from the game's screens
+    /// and lets touches through to them. <paramref name="shown"/> is the dim with the panel on
+    /// it, hidden: what the console shows and hides.
+    /// </summary>
+    public static SceneObject Panel(string name, Node parent, string title, int rows, out Button close, out SceneObject shown)
     {
+        var dim = UiKit.Panel($"{name} dim", parent, Middle, Middle, Vector2.Zero, Vector2.Zero, Dim, 0f);
+        dim.GetComponent<UiRect>()!.Stretch();
+        dim.raycastTarget = false;
         var height = TitleHeight + (rows * RowHeight) + Inset;
-        var panel = UiKit.Panel(name, parent, Top, Top, new Vector2(0f, -170f), new Vector2(PanelWidth, height), PanelColour, 36f).Shadowed(14f, 0.5f);
+        var panel = UiKit.Panel(name, dim.Node, Top, Top, new Vector2(0f, -170f), new Vector2(PanelWidth, height), PanelColour, 36f).Shadowed(14f, 0.5f);
         UiKit.Label($"{name} title", panel.Node, title, 50f, bold: true, Color.White, TextAlignment.Left)
             .Placed(TopLeft, new Vector2(Inset, -20f), new Vector2(PanelWidth - 200f, 80f));
         close = Button($"{name} close", panel.Node, "X", TopRight, new Vector2(-Inset - 45f, -60f), new Vector2(90f, 80f), ScreenPalette.Alert);
-        panel.SceneObject.SetActive(false);
+        dim.SceneObject.SetActive(false);
+        shown = dim.SceneObject;
         return panel.SceneObject;
     }
 
