@@ -254,7 +254,48 @@ public sealed class GalleryTour : Component
         LevelsController.Instance?.LoadLevel(game.Level.Value);
         yield return Shot("merge-tutorial-buy", () => StartCells.Instance is { IsOpen: true } && lesson?.m_Background is { SceneObject.ActiveSelf: true }, settle: 1f);
 
+        // The finales: the crowd's fight with the boss, then, with the duel switched on, the duel.
+        lesson?.m_UpgradeUnitButton?.onClick.Raise();
+        yield return Until(() => lesson?.CloseButton is { SceneObject.ActiveSelf: true });
+        lesson?.CloseButton?.onClick.Raise();
+        yield return Frames(10);
+        yield return RunIntoFinale();
+        yield return Shot("boss-fight", () => World.FindFirst<EndLine>()?.endLineCrossed == true, settle: 2f);
+
+        var solo = DVR.ENABLE_SOLO_BOSS_BATTLE;
+        DVR.ENABLE_SOLO_BOSS_BATTLE = true;
+        LevelsController.Instance?.ReloadLevel();
+        yield return Frames(10);
+        yield return RunIntoFinale();
+        // The crowd lines up and merges into its champion, who walks to the boss, before the duel's screen.
+        yield return Shot("duel", () => World.FindFirst<FinalBattleUI>(includeInactive: true)?.IsShown == true, settle: 0.5f, within: 30f);
+        DVR.ENABLE_SOLO_BOSS_BATTLE = solo;
+
         World.RequestQuit();
+    }
+
+    /// <summary>Starts the run on the board, then puts the crowd a few steps short of the end line to run through it into the level's finale.</summary>
+    private IEnumerator RunIntoFinale()
+    {
+        yield return Until(() => StartCells.Instance is { IsOpen: true });
+        yield return Frames(30);
+        StartCells.Instance?.startButton?.onClick.Raise();
+        yield return Frames(30);
+        yield return TouchScreen();
+        yield return Frames(10);
+        if (GroupManager.Instance is not { FolowTransform: { } follow } crowd || World.FindFirst<EndLine>() is not { } line)
+        {
+            yield break;
+        }
+
+        var shift = new Vector3(0f, 0f, line.Node.Position.Z - 4f - follow.Position.Z);
+        follow.Position += shift;
+        foreach (var unit in crowd.Characters)
+        {
+            unit.Node.Position += shift;
+        }
+
+        yield return Until(() => line.endLineCrossed);
     }
 
     /// <summary>The testers' consoles: the row of their buttons, then each console's panel in turn.</summary>
@@ -300,9 +341,9 @@ public sealed class GalleryTour : Component
     }
 
     /// <summary>Waits for the state to be up, lets it settle, then writes its layout and asks for its picture.</summary>
-    private IEnumerator Shot(string state, Func<bool>? up = null, float? settle = null)
+    private IEnumerator Shot(string state, Func<bool>? up = null, float? settle = null, float? within = null)
     {
-        var bound = World.Clock.RealTime + upSeconds;
+        var bound = World.Clock.RealTime + (within ?? upSeconds);
         while (up is not null && !up() && World.Clock.RealTime < bound)
         {
             yield return null;
@@ -310,7 +351,7 @@ public sealed class GalleryTour : Component
 
         if (up is not null && !up())
         {
-            RuntimeLog.Warning($"gallery: {state} did not come up within {upSeconds} s; it is left out.");
+            RuntimeLog.Warning($"gallery: {state} did not come up within {within ?? upSeconds} s; it is left out.");
             yield break;
         }
 
