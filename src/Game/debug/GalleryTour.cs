@@ -254,22 +254,27 @@ public sealed class GalleryTour : Component
         LevelsController.Instance?.LoadLevel(game.Level.Value);
         yield return Shot("merge-tutorial-buy", () => StartCells.Instance is { IsOpen: true } && lesson?.m_Background is { SceneObject.ActiveSelf: true }, settle: 1f);
 
-        // The finales: the crowd's fight with the boss, then, with the duel switched on, the duel.
+        // The finales: the duel, switched on for this level, then the crowd's fight with the boss.
+        var solo = DVR.ENABLE_SOLO_BOSS_BATTLE;
+        DVR.ENABLE_SOLO_BOSS_BATTLE = true;
         lesson?.m_UpgradeUnitButton?.onClick.Raise();
         yield return Until(() => lesson?.CloseButton is { SceneObject.ActiveSelf: true });
         lesson?.CloseButton?.onClick.Raise();
-        yield return Frames(10);
-        yield return RunIntoFinale();
-        yield return Shot("boss-fight", () => World.FindFirst<EndLine>()?.endLineCrossed == true, settle: 2f);
 
-        var solo = DVR.ENABLE_SOLO_BOSS_BATTLE;
-        DVR.ENABLE_SOLO_BOSS_BATTLE = true;
+        // Learnt, so the lesson does not come back with the level and take the run's first touch.
+        game.MergeTutorialPassed.Value = true;
         LevelsController.Instance?.ReloadLevel();
         yield return Frames(10);
         yield return RunIntoFinale();
+
         // The crowd lines up and merges into its champion, who walks to the boss, before the duel's screen.
         yield return Shot("duel", () => World.FindFirst<FinalBattleUI>(includeInactive: true)?.IsShown == true, settle: 0.5f, within: 30f);
+
         DVR.ENABLE_SOLO_BOSS_BATTLE = solo;
+        LevelsController.Instance?.ReloadLevel();
+        yield return Frames(10);
+        yield return RunIntoFinale();
+        yield return Shot("boss-fight", () => World.FindFirst<EndLine>()?.endLineCrossed == true, settle: 2f);
 
         World.RequestQuit();
     }
