@@ -246,19 +246,19 @@ public sealed class GalleryTour : Component
         game.Coins.Value = Balances[^1];
         lose?.m_TryAgainBtn?.onClick.Raise();
         var lesson = World.FindFirst<MergeTutorial>(includeInactive: true);
-        yield return Shot("merge-tutorial", () => lesson?.CloseButton is { SceneObject.ActiveSelf: true }, settle: 0.3f);
+        yield return Shot("merge-tutorial", () => lesson?.CloseButton is { SceneObject.ActiveInHierarchy: true }, settle: 0.3f);
         lesson?.CloseButton?.onClick.Raise();
         yield return Frames(10);
         game.MergeTutorialFirsPartPassed.Value = false;
         game.Level.Value = 2;
         LevelsController.Instance?.LoadLevel(game.Level.Value);
-        yield return Shot("merge-tutorial-buy", () => StartCells.Instance is { IsOpen: true } && lesson?.m_Background is { SceneObject.ActiveSelf: true }, settle: 1f);
+        yield return Shot("merge-tutorial-buy", () => StartCells.Instance is { IsOpen: true } && lesson?.m_Background is { SceneObject.ActiveInHierarchy: true }, settle: 1f);
 
         // The finales: the duel, switched on for this level, then the crowd's fight with the boss.
         var solo = DVR.ENABLE_SOLO_BOSS_BATTLE;
         DVR.ENABLE_SOLO_BOSS_BATTLE = true;
         lesson?.m_UpgradeUnitButton?.onClick.Raise();
-        yield return Until(() => lesson?.CloseButton is { SceneObject.ActiveSelf: true });
+        yield return Until(() => lesson?.CloseButton is { SceneObject.ActiveInHierarchy: true });
         lesson?.CloseButton?.onClick.Raise();
 
         // Learnt, so the lesson does not come back with the level and take the run's first touch.
