@@ -6,8 +6,11 @@ namespace CrowdForge.Window.Tests;
 /// </summary>
 internal static class LayoutChecks
 {
-    /// <summary>Words a Spanish screen shares with the English one on purpose: the game's name and the loan word on the VIP skins.</summary>
-    private static readonly HashSet<string> SharedWords = ["CrowdForge", "VIP"];
+    /// <summary>
+    /// Words a Spanish screen shares with the English one on purpose: the game's name, the loan
+    /// word on the VIP skins, the testers' consoles' short names and their close cross.
+    /// </summary>
+    private static readonly HashSet<string> SharedWords = ["CrowdForge", "VIP", "AB", "UA", "QA", "X"];
 
     /// <summary>Pixels of rounding a measured text may pass its box by.</summary>
     private const float Slack = 1.5f;

@@ -12,6 +12,8 @@ namespace Tolvane;
 /// level with a board it lights up the Unit button and locks the others until a unit is bought,
 /// then plays a short filmed demonstration of two units merging into a stronger one. A further
 /// purchase while the demonstration is open neither restarts it nor makes a second model.
+/// Its canvas lies above the game's screens, so while a window covers the run's screen (the
+/// chest room, a shop, a pop-up) the lesson fades out of sight and lets the window take touches.
 /// </summary>
 public sealed class MergeTutorial : Component, IBoardScreen
 {
@@ -41,8 +43,14 @@ public sealed class MergeTutorial : Component, IBoardScreen
     public Vector3[] mergeStickmansStartPos = [];
     public SceneObject? stickmanTier;
 
+    /// <summary>The lesson's own fade, which the covering windows close.</summary>
+    public AlphaGroup? coverFade;
+
     private LevelsController? levels;
+    private CoveringWindows? windows;
     private bool demonstrating;
+    private bool unitButtonLifted;
+    private bool covered;
 
     public Button? CloseButton => m_CloseButton;
 
@@ -55,6 +63,25 @@ public sealed class MergeTutorial : Component, IBoardScreen
         mergeStickmansStartPos = m_MergeStickmans.Select(unit => unit.Node.Position).ToArray();
         levels = LevelsController.Instance;
         levels?.OnLevelLoaded.Add(LevelsController_OnLevelLoaded);
+        windows = new CoveringWindows(World);
+    }
+
+    protected override void LateFrame()
+    {
+        var now = windows?.AnyUp == true;
+        if (now == covered)
+        {
+            return;
+        }
+
+        covered = now;
+        if (coverFade is { } fade)
+        {
+            fade.Alpha = covered ? 0f : 1f;
+            fade.blocksTouches = !covered;
+        }
+
+        LiftUnitButton();
     }
 
     protected override void Destroyed() => levels?.OnLevelLoaded.Remove(LevelsController_OnLevelLoaded);
@@ -189,9 +216,15 @@ public sealed class MergeTutorial : Component, IBoardScreen
     /// <summary>The Unit button drawn above the dimmed background while it is the one to press.</summary>
     private void SetUnitButtonLifted(bool lifted)
     {
+        unitButtonLifted = lifted;
+        LiftUnitButton();
+    }
+
+    private void LiftUnitButton()
+    {
         if (m_UpgradeUnitButton?.GetComponent<Canvas>() is { } canvas)
         {
-            canvas.overrideSorting = lifted;
+            canvas.overrideSorting = unitButtonLifted && !covered;
         }
     }
 

@@ -59,6 +59,14 @@ public sealed class GalleryTour : Component
         yield return Until(() => StartCells.Instance is { IsOpen: true } && UIController.Instance?.LevelUI is { IsShown: true });
         var game = SLS.Data.Game;
 
+        if (World.FindFirst<LoadingScreenUI>() is { } curtain)
+        {
+            curtain.FadeIn();
+            yield return Shot("loading", settle: 0.7f);
+            curtain.FadeOut();
+            yield return Until(() => curtain.IsClear);
+        }
+
         foreach (var coins in Balances)
         {
             game.Coins.Value = coins;
@@ -89,6 +97,10 @@ public sealed class GalleryTour : Component
         {
             shop.Show();
             yield return Shot("shop-locked");
+            game.Coins.Value = Balances[^1];
+            shop.BuySkin();
+            yield return Shot("shop-skin-reveal", () => shop.RevealedSkin > 0, settle: 0.5f);
+            shop.CloseReveal();
             for (var skin = 1; skin <= SkinSlots.Count; skin++)
             {
                 SkinSlots.Cell(game, skin).Value = SkinSlots.IsVip(skin) ? SkinSlots.VipVideos : 1;
@@ -111,6 +123,8 @@ public sealed class GalleryTour : Component
             settings.OnClickOnSettings();
             yield return Frames(20);
         }
+
+        yield return Consoles();
 
         if (RateUs.Instance is { } rateUs)
         {
@@ -136,9 +150,8 @@ public sealed class GalleryTour : Component
         {
             streak.SetActive(true);
             yield return Shot("login-streak");
-            streak.SetActive(false);
-            streakController.dailyRewardPanel?.SetActive(true);
-            yield return Shot("login-streak-collected");
+            streakController.Collect();
+            yield return Shot("login-streak-collected", () => streakController.dailyRewardPanel is { ActiveSelf: true });
             streakController.Take();
             yield return Frames(10);
         }
@@ -164,9 +177,16 @@ public sealed class GalleryTour : Component
         game.Keys.Value = Math.Max(game.Keys.Value, ChestControllerUI.KeysPerOpening);
         if (ChestControllerUI.Instance is { } room)
         {
-            room.Open();
+            // Left by its own way out, so the room is free for the opening the next win brings.
+            room.Open(onClosed: () => { });
             yield return Shot("chest-room", () => room.IsOpen && room.canvasGroup is not { Alpha: < 1f });
-            room.Hide();
+            foreach (var chest in room.items.Where((_, i) => i % 4 == 0).Take(ChestControllerUI.KeysPerOpening))
+            {
+                chest.chessImage?.onClick.Raise();
+            }
+
+            yield return Shot("chest-room-opened", () => room.noThanks is { SceneObject.ActiveSelf: true } || room.nextButton is { SceneObject.ActiveSelf: true }, settle: ChestItem.OpeningSeconds + 0.3f);
+            room.Skip();
             yield return Frames(30);
         }
 
@@ -181,9 +201,24 @@ public sealed class GalleryTour : Component
             yield return Shot($"hud-run-coins-{coins}", settle: 0.1f);
         }
 
+        if (World.FindFirst<PauseMenu>(includeInactive: true) is { } pause)
+        {
+            pause.Open();
+            yield return Shot("pause-menu", () => pause.IsOpen, settle: 0.3f);
+            pause.ShowSettings();
+            yield return Shot("pause-settings", () => pause.SettingsShown, settle: 0.3f);
+            pause.BackToMenu();
+            pause.Resume();
+            yield return Frames(5);
+        }
+
         MainController.Instance?.WinLevel();
         var win = World.FindFirst<WinUI>(includeInactive: true);
-        yield return Shot("win", () => win?.IsShown == true, settle: 3.8f);
+        // Counted up and its coins landed in the balance: a coin in flight is no part of the screen.
+        yield return Until(() => win?.IsShown == true);
+        yield return Seconds(3.8f);
+        yield return Until(() => CoinSpawner.Instance is not { Unlanded: > 0 });
+        yield return Shot("win", () => win?.IsShown == true, settle: 0.1f);
         if (win?.m_NoThanksButton is { } plain)
         {
             plain.onClick.Raise();
@@ -201,16 +236,120 @@ public sealed class GalleryTour : Component
         yield return Frames(30);
         yield return TouchScreen();
         MainController.Instance?.GameOver();
+        var lose = World.FindFirst<LoseUI>(includeInactive: true);
         // Coins taken just before the fall are still flying to the counter; the picture waits for them to land.
-        yield return Shot("lose", () => World.FindFirst<LoseUI>(includeInactive: true)?.IsShown == true, settle: 2f);
+        yield return Shot("lose", () => lose?.IsShown == true, settle: 2f);
+
+        // The merge lesson, as a saved game that never merged meets it: the demonstration past
+        // the first board level, and the call to buy a unit on it.
+        game.MergeTutorialPassed.Value = false;
+        game.MergeTutorialFirsPartPassed.Value = false;
+        game.Coins.Value = Balances[^1];
+        lose?.m_TryAgainBtn?.onClick.Raise();
+        var lesson = World.FindFirst<MergeTutorial>(includeInactive: true);
+        yield return Shot("merge-tutorial", () => lesson?.CloseButton is { SceneObject.ActiveInHierarchy: true }, settle: 0.3f);
+        lesson?.CloseButton?.onClick.Raise();
+        yield return Frames(10);
+        game.MergeTutorialFirsPartPassed.Value = false;
+        game.Level.Value = 2;
+        LevelsController.Instance?.LoadLevel(game.Level.Value);
+        yield return Shot("merge-tutorial-buy", () => StartCells.Instance is { IsOpen: true } && lesson?.m_Background is { SceneObject.ActiveInHierarchy: true }, settle: 1f);
+
+        // The finales: the duel, switched on for this level, then the crowd's fight with the boss.
+        var solo = DVR.ENABLE_SOLO_BOSS_BATTLE;
+        DVR.ENABLE_SOLO_BOSS_BATTLE = true;
+        lesson?.m_UpgradeUnitButton?.onClick.Raise();
+        yield return Until(() => lesson?.CloseButton is { SceneObject.ActiveInHierarchy: true });
+        lesson?.CloseButton?.onClick.Raise();
+
+        // Learnt, so the lesson does not come back with the level and take the run's first touch.
+        game.MergeTutorialPassed.Value = true;
+        LevelsController.Instance?.ReloadLevel();
+        yield return Frames(10);
+        yield return RunIntoFinale();
+
+        // The crowd lines up and merges into its champion, who walks to the boss, before the duel's screen.
+        yield return Shot("duel", () => World.FindFirst<FinalBattleUI>(includeInactive: true)?.IsShown == true, settle: 0.5f, within: 30f);
+
+        DVR.ENABLE_SOLO_BOSS_BATTLE = solo;
+        LevelsController.Instance?.ReloadLevel();
+        yield return Frames(10);
+        yield return RunIntoFinale();
+        yield return Shot("boss-fight", () => World.FindFirst<EndLine>()?.endLineCrossed == true, settle: 2f);
 
         World.RequestQuit();
     }
 
-    /// <summary>Waits for the state to be up, lets it settle, then writes its layout and asks for its picture.</summary>
-    private IEnumerator Shot(string state, Func<bool>? up = null, float? settle = null)
+    /// <summary>Starts the run on the board, then puts the crowd a few steps short of the end line to run through it into the level's finale.</summary>
+    private IEnumerator RunIntoFinale()
     {
-        var bound = World.Clock.RealTime + upSeconds;
+        yield return Until(() => StartCells.Instance is { IsOpen: true });
+        yield return Frames(30);
+        StartCells.Instance?.startButton?.onClick.Raise();
+        yield return Frames(30);
+        yield return TouchScreen();
+        yield return Frames(10);
+        if (GroupManager.Instance is not { FolowTransform: { } follow } crowd || World.FindFirst<EndLine>() is not { } line)
+        {
+            yield break;
+        }
+
+        var shift = new Vector3(0f, 0f, line.Node.Position.Z - 4f - follow.Position.Z);
+        follow.Position += shift;
+        foreach (var unit in crowd.Characters)
+        {
+            unit.Node.Position += shift;
+        }
+
+        yield return Until(() => line.endLineCrossed);
+    }
+
+    /// <summary>The testers' consoles: the row of their buttons, then each console's panel in turn.</summary>
+    private IEnumerator Consoles()
+    {
+        if (World.FindFirst<TesterConsolesKey>(includeInactive: true)?.buttons is not { } bar)
+        {
+            yield break;
+        }
+
+        bar.SetActive(true);
+        yield return Shot("consoles");
+        if (World.FindFirst<ABConsole>(includeInactive: true) is { } ab)
+        {
+            ab.Init();
+            yield return Shot("console-ab", () => ab.content is { ActiveSelf: true });
+            ab.Hide();
+        }
+
+        if (UAConsole.Instance is { } ua)
+        {
+            ua.Show();
+            yield return Shot("console-ua", () => ua.content is { ActiveSelf: true });
+            ua.Hide();
+        }
+
+        if (World.FindFirst<QAConsole>(includeInactive: true) is { _showQAConsoleButton: { } qa } console)
+        {
+            qa.onClick.Raise();
+            yield return Shot("console-qa", () => console.IsOpen);
+            qa.onClick.Raise();
+        }
+
+        if (World.FindFirst<GameConsole>(includeInactive: true) is { m_OpenGameConsoleButton: { } log } logConsole)
+        {
+            log.onClick.Raise();
+            yield return Shot("console-log");
+            logConsole.m_CloseGameConsoleButton?.onClick.Raise();
+        }
+
+        bar.SetActive(false);
+        yield return Frames(10);
+    }
+
+    /// <summary>Waits for the state to be up, lets it settle, then writes its layout and asks for its picture.</summary>
+    private IEnumerator Shot(string state, Func<bool>? up = null, float? settle = null, float? within = null)
+    {
+        var bound = World.Clock.RealTime + (within ?? upSeconds);
         while (up is not null && !up() && World.Clock.RealTime < bound)
         {
             yield return null;
@@ -218,7 +357,7 @@ public sealed class GalleryTour : Component
 
         if (up is not null && !up())
         {
-            RuntimeLog.Warning($"gallery: {state} did not come up within {upSeconds} s; it is left out.");
+            RuntimeLog.Warning($"gallery: {state} did not come up within {within ?? upSeconds} s; it is left out.");
             yield break;
         }
 

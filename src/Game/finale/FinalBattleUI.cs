@@ -7,7 +7,8 @@ using Tolvane;
 /// <summary>
 /// The tap gauge of the solo battle: every tap fills it a fifth, and it drains by one a second,
 /// so only quick tapping keeps it high. The champion's blows speed up with it. Shown when the
-/// duel starts, hidden when either fighter falls. Every tap is felt, whether or not the champion
+/// duel starts, hidden when either fighter falls or the level is replaced under the duel (a
+/// restart from the pause menu). Every tap is felt, whether or not the champion
 /// is free to strike on it.
 /// </summary>
 public sealed class FinalBattleUI : Component
@@ -20,6 +21,7 @@ public sealed class FinalBattleUI : Component
     private FinalCharacter? finalCharacter;
     private MyFinalCharacter? myFinalCharacter;
     private Routine? gauge;
+    private LevelsController? levels;
 
     public Slider? BattleSlider => battleSlider;
 
@@ -60,6 +62,14 @@ public sealed class FinalBattleUI : Component
             battleSlider.Value += TapFill;
         }
     }
+
+    protected override void Started()
+    {
+        levels = LevelsController.Instance;
+        levels?.OnBeforeLevelLoaded.Add(Hide);
+    }
+
+    protected override void Destroyed() => levels?.OnBeforeLevelLoaded.Remove(Hide);
 
     protected override void Deactivated() => Unsubscribe();
 

@@ -114,6 +114,23 @@ public sealed class SoloBossBattleTests
     }
 
     [Fact]
+    public void A_level_restarted_in_the_middle_of_the_duel_takes_the_tap_gauge_away()
+    {
+        using var game = SoloGame.Start();
+        var duel = (BossLevelController_SolloBattle)game.World.FindFirst<LevelBase>()!;
+        var gauge = game.World.FindFirst<FinalBattleUI>()!;
+        game.Tap();
+        Assert.True(game.Game.Host.RunUntil(() => duel.IsDuelling, FinaleFrames), "the duel never started");
+        Assert.True(gauge.IsShown);
+
+        game.Game.Levels.ReloadLevel();
+        game.Game.StepUntilLevelLoaded();
+        game.Step(10);
+
+        Assert.False(gauge.IsShown);
+    }
+
+    [Fact]
     public void A_champion_nobody_taps_for_falls_to_the_boss_and_the_level_is_lost_once()
     {
         using var game = SoloGame.Start();

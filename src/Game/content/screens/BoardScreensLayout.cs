@@ -50,6 +50,7 @@ internal static class BoardScreensLayout
     {
         var canvas = UiKit.Canvas("MergeTutorialCanvas", TutorialSortOrder);
         var tutorial = canvas.AddComponent<MergeTutorial>();
+        tutorial.coverFade = canvas.AddComponent<AlphaGroup>();
 
         // The first part: the screen dims around the Unit card, which its own canvas lifts above the dim.
         var dim = UiKit.Panel("Background", canvas.Node, Middle, Middle, Vector2.Zero, Vector2.Zero, ScreenPalette.Backdrop with { A = 0.55f }, 0f);

@@ -9,7 +9,8 @@ using static Tolvane.Content.Screens.ScreenWidgets;
 namespace Tolvane.Content.Screens;
 
 /// <summary>
-/// Builds the chest room over a dark backdrop: the title, the prize on a card at the top, nine
+/// Builds the chest room over a dark backdrop that hides the board and the heads-up display
+/// (the room's own fade brings it in): the title, the prize on a card at the top, nine
 /// chests in a 3 × 3 block, the three keys under them, and at the bottom the offer of three
 /// more keys for a video with "no thanks" under it, or the next button.
 /// </summary>
@@ -17,7 +18,7 @@ internal static class ChestRoomLayout
 {
     private const float ChestSize = 250f;
     private const float ChestStep = 300f;
-    private static readonly Color Deep = new(0.03f, 0.04f, 0.12f, 0.86f);
+    private static readonly Color Deep = new(0.03f, 0.04f, 0.12f);
     private static readonly Color VideoFace = new(0.35f, 0.45f, 1f);
     private static readonly Color VideoEdge = new(0.15f, 0.2f, 0.6f);
 
@@ -28,7 +29,6 @@ internal static class ChestRoomLayout
         var content = Layer("Content", root.Node);
         room.canvasGroup = content.AddComponent<AlphaGroup>();
         content.AddComponent<Image>().Color = Deep;
-        content.AddComponent<BackgroundFaderUI>();
 
         Localized(UiKit.Label("Chests title", content.Node, "", 84f, bold: true, Color.White).Outlined(ScreenPalette.Ink, 6f), "chests_title")
             .Placed(Top, new Vector2(0f, -130f), new Vector2(1000f, 110f));

@@ -16,7 +16,7 @@ namespace Tolvane.Content.Screens;
 /// </summary>
 internal static class DailyScreensLayout
 {
-    private static readonly Vector2 GiftSize = new(380f, 380f);
+    private static readonly Vector2 GiftSize = new(340f, 340f);
 
     public static void Build(Node canvas, Node levelContent)
     {
@@ -40,7 +40,8 @@ internal static class DailyScreensLayout
         mission.dailyRaysImage = rays;
 
         mission.giftCaption = UiKit.Label("Gift prize", card.Node, "", 64f, bold: true, ScreenPalette.CoinEdge).Placed(Top, new Vector2(0f, -30f), new Vector2(760f, 80f));
-        var gift = UiKit.Element("Gift", card.Node, Middle, Middle, new Vector2(0f, 40f), GiftSize);
+        // High enough that its pulse stays clear of the percentage under it.
+        var gift = UiKit.Element("Gift", card.Node, Middle, Middle, new Vector2(0f, 45f), GiftSize);
         var back = Icon("Gift picture", gift.Node, BoardIcons.Coin, GiftSize, new Color(0.2f, 0.24f, 0.4f, 0.3f));
         var fill = Icon("Gift progress", gift.Node, BoardIcons.Coin, GiftSize, Color.White);
         fill.filled = true;

@@ -64,7 +64,8 @@ internal static class RewardScreensLayout
         screen.m_AutoHideOnInit = true;
 
         Title(content.Node, "lose_title", ScreenPalette.Alert);
-        var card = Card(content.Node, new Vector2(0f, 90f), new Vector2(820f, 600f));
+        // Low enough to leave the title above it whole.
+        var card = Card(content.Node, new Vector2(0f, 110f), new Vector2(820f, 640f));
         var badge = UiKit.Panel("Badge", card.Node, Middle, Middle, new Vector2(0f, 130f), new Vector2(200f, 200f), ScreenPalette.Alert, 100f).Shadowed(8f, 0.3f);
         badge.raycastTarget = false;
         Icon("Lost", badge.Node, IconSprites.Restart, new Vector2(130f, 130f), Color.White);

@@ -9,8 +9,8 @@ namespace Tolvane.Content.Screens;
 
 /// <summary>
 /// Builds the tester consoles on a canvas of their own above the game's screens and the
-/// rewarded video: a row of buttons above the bottom edge (AB, UA, QA, LOG), hidden until F3,
-/// and the four panels they open, each hidden, above the row.
+/// rewarded video: a row of buttons along the bottom edge (AB, UA, QA, LOG), hidden until F3,
+/// and the four panels they open, each hidden, over a dim of the screen.
 /// </summary>
 internal static class TesterConsolesLayout
 {
@@ -30,7 +30,8 @@ internal static class TesterConsolesLayout
         }
 
         var root = UiKit.Canvas("TesterConsoles", SortOrder);
-        var bar = UiKit.Element("Console buttons", root.Node, Bottom, Bottom, new Vector2(0f, 100f), new Vector2((4f * BarButton.X) + (3f * BarGap), BarButton.Y));
+        // Along the bottom edge, under the board's start button.
+        var bar = UiKit.Element("Console buttons", root.Node, Bottom, Bottom, new Vector2(0f, 8f), new Vector2((4f * BarButton.X) + (3f * BarGap), BarButton.Y));
         bar.AddComponent<CrowdForge.Runtime.UI.AlphaGroup>();
         bar.SetActive(false);
         root.AddComponent<TesterConsolesKey>().buttons = bar;
@@ -46,10 +47,10 @@ internal static class TesterConsolesLayout
 
     private static void BuildAB(Node root, CrowdForge.Runtime.UI.Button open)
     {
-        var panel = Panel("AB console", root, "Remote switches", 10, out var close);
+        var panel = Panel("AB console", root, "Remote switches", 10, out var close, out var shown);
         var console = root.SceneObject.AddComponent<ABConsole>();
         console.EnableABConsole = true;
-        console.content = panel;
+        console.content = shown;
         console.abButton = open;
         console.closeButton = close;
         console.enableBonusLevelToggle = Toggle(panel, 0, "Bonus levels");
@@ -66,13 +67,13 @@ internal static class TesterConsolesLayout
 
     private static void BuildUA(SceneObject root, CrowdForge.Runtime.UI.Button open, SceneObject gameCanvas)
     {
-        var panel = Panel("UA console", root.Node, "Video capture", 10, out var close);
+        var panel = Panel("UA console", root.Node, "Video capture", 10, out var close, out var shown);
 
         // The console sits on the canvas's own object, so hiding its panel leaves it running.
         var console = root.AddComponent<UAConsole>();
         console.isEnableQAConsole = true;
         console.mainCanvas = gameCanvas;
-        console.content = panel;
+        console.content = shown;
         console.qaButton = open;
         console.closeButton = close;
         console.playerArmyMaterial = Figure.PlayerMaterial;
@@ -96,10 +97,10 @@ internal static class TesterConsolesLayout
 
     private static void BuildQA(Node root, CrowdForge.Runtime.UI.Button open)
     {
-        var panel = Panel("QA console", root, "Restart at level", 1, out var close);
+        var panel = Panel("QA console", root, "Restart at level", 1, out var close, out var shown);
         var console = root.SceneObject.AddComponent<QAConsole>();
         console._showQAConsoleButton = open;
-        console._qaPanel = panel;
+        console._qaPanel = shown;
         console._levelInputField = Field(panel, 0, "Level", "level", "LOAD", out var load);
         console._loadLevelButton = load;
 
@@ -110,7 +111,7 @@ internal static class TesterConsolesLayout
     private static void BuildLog(Node root, CrowdForge.Runtime.UI.Button open)
     {
         const int lines = 17;
-        var panel = Panel("Game console", root, "Console log", 8, out var close);
+        var panel = Panel("Game console", root, "Console log", 8, out var close, out var shown);
         var console = root.SceneObject.AddComponent<GameConsole>();
         var area = UiKit.Panel("Log", panel.Node, Top, Top, new Vector2(0f, -TitleHeight), new Vector2(PanelWidth - 72f, (8 * RowHeight) - RowHeight), Well, 16f);
         var text = UiKit.Label("Log text", area.Node, "", 36f, bold: false, Color.White, CrowdForge.Runtime.UI.TextAlignment.TopLeft).Inset(20f, 20f);
@@ -119,7 +120,7 @@ internal static class TesterConsolesLayout
         console.m_OpenGameConsoleButton = open;
         console.m_CloseGameConsoleButton = close;
         console.m_ClearLogsButton = Button("Clear log", panel.Node, "CLEAR", Bottom, new Vector2(0f, 70f), new Vector2(300f, 76f), Face);
-        console.m_Content = panel;
+        console.m_Content = shown;
         console.m_LogText = text;
         console.m_ScrollRect = scroll;
     }

@@ -24,16 +24,26 @@ internal static class TesterWidgets
     public static readonly Color Face = new(0.2f, 0.45f, 0.95f);
     public static readonly Color Well = new(1f, 1f, 1f, 0.16f);
     private static readonly Color PanelColour = new(0.03f, 0.05f, 0.12f, 0.9f);
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.45f);
 
-    /// <summary>A hidden panel hung from the top middle, for <paramref name="rows"/> rows, with its title and a close button.</summary>
-    public static SceneObject Panel(string name, Node parent, string title, int rows, out Button close)
+    /// <summary>
+    /// A panel hung from the top middle, for <paramref name="rows"/> rows, with its title and a
+    /// close button, over a dim of the whole screen that sets it apart from the game's screens
+    /// and lets touches through to them. <paramref name="shown"/> is the dim with the panel on
+    /// it, hidden: what the console shows and hides.
+    /// </summary>
+    public static SceneObject Panel(string name, Node parent, string title, int rows, out Button close, out SceneObject shown)
     {
+        var dim = UiKit.Panel($"{name} dim", parent, Middle, Middle, Vector2.Zero, Vector2.Zero, Dim, 0f);
+        dim.GetComponent<UiRect>()!.Stretch();
+        dim.raycastTarget = false;
         var height = TitleHeight + (rows * RowHeight) + Inset;
-        var panel = UiKit.Panel(name, parent, Top, Top, new Vector2(0f, -170f), new Vector2(PanelWidth, height), PanelColour, 36f).Shadowed(14f, 0.5f);
-        UiKit.Label($"{name} title", panel.Node, title, 50f, bold: true, Color.White, TextAlignment.Left)
+        var panel = UiKit.Panel(name, dim.Node, Top, Top, new Vector2(0f, -170f), new Vector2(PanelWidth, height), PanelColour, 36f).Shadowed(14f, 0.5f);
+        Translated(UiKit.Label($"{name} title", panel.Node, title, 50f, bold: true, Color.White, TextAlignment.Left))
             .Placed(TopLeft, new Vector2(Inset, -20f), new Vector2(PanelWidth - 200f, 80f));
         close = Button($"{name} close", panel.Node, "X", TopRight, new Vector2(-Inset - 45f, -60f), new Vector2(90f, 80f), ScreenPalette.Alert);
-        panel.SceneObject.SetActive(false);
+        dim.SceneObject.SetActive(false);
+        shown = dim.SceneObject;
         return panel.SceneObject;
     }
 
@@ -41,7 +51,7 @@ internal static class TesterWidgets
     public static Button Button(string name, Node parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color face)
     {
         var background = UiKit.Panel(name, parent, anchor, Middle, position, size, face, 20f);
-        UiKit.Label($"{name} caption", background.Node, caption, 36f, bold: true, Color.White);
+        Translated(UiKit.Label($"{name} caption", background.Node, caption, 36f, bold: true, Color.White));
         var button = background.SceneObject.AddComponent<Button>();
         button.targetGraphic = background;
         background.SceneObject.AddComponent<ButtonSoundController>();
@@ -101,7 +111,7 @@ internal static class TesterWidgets
         var line = RowOf(panel, row, caption);
         button = Button($"{caption} button", line, action, Right, new Vector2(-Inset - 80f, 0f), new Vector2(160f, ControlHeight), Face);
         var box = UiKit.Panel($"{caption} field", line, Right, Right, new Vector2(-Inset - 180f, 0f), new Vector2(ControlWidth - 180f, ControlHeight), Well, 16f);
-        var hint = UiKit.Label($"{caption} placeholder", box.Node, placeholder, 34f, bold: false, ScreenPalette.BarBack, TextAlignment.Left).Inset(20f, 20f);
+        var hint = Localized(UiKit.Label($"{caption} placeholder", box.Node, placeholder, 34f, bold: false, ScreenPalette.BarBack, TextAlignment.Left), KeyOf(placeholder, "tester_field_")).Inset(20f, 20f);
         var typed = UiKit.Label($"{caption} text", box.Node, "", 34f, bold: true, Color.White, TextAlignment.Left).Inset(20f, 20f);
         var field = box.SceneObject.AddComponent<InputField>();
         field.targetGraphic = box;
@@ -115,6 +125,33 @@ internal static class TesterWidgets
     public static Button WideButton(SceneObject panel, int row, string caption) =>
         Button($"{caption} button", RowOf(panel, row, ""), caption, Middle, Vector2.Zero, new Vector2(PanelWidth - (2f * Inset), ControlHeight), Face);
 
+    /// <summary>
+    /// The words through the language files, keyed by the English written here ("Bonus levels"
+    /// is tester_bonus_levels); the consoles' short names and the close cross read alike in
+    /// every language and stay as they are.
+    /// </summary>
+    private static Text Translated(Text label) =>
+        label.text is "X" or "AB" or "UA" or "QA" ? label : Localized(label, KeyOf(label.text, "tester_"));
+
+    private static string KeyOf(string words, string prefix)
+    {
+        var key = new System.Text.StringBuilder(prefix);
+        foreach (var letter in words.ToLowerInvariant())
+        {
+            var joins = !char.IsAsciiLetterOrDigit(letter);
+            if (!joins)
+            {
+                key.Append(letter);
+            }
+            else if (key[^1] != '_')
+            {
+                key.Append('_');
+            }
+        }
+
+        return key.ToString().TrimEnd('_');
+    }
+
     /// <summary>The row's strip across the panel, with its caption on the left.</summary>
     private static Node RowOf(SceneObject panel, int row, string caption)
     {
@@ -122,7 +159,7 @@ internal static class TesterWidgets
         strip.GetComponent<UiRect>()!.SetAnchors(Top, Top, Top);
         if (caption.Length > 0)
         {
-            UiKit.Label($"{caption} caption", strip.Node, caption, CaptionSize, bold: false, Color.White, TextAlignment.Left).Inset(Inset, ControlWidth + Inset);
+            Translated(UiKit.Label($"{caption} caption", strip.Node, caption, CaptionSize, bold: false, Color.White, TextAlignment.Left)).Inset(Inset, ControlWidth + Inset);
         }
 
         return strip.Node;

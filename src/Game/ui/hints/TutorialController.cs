@@ -16,24 +16,10 @@ public sealed class TutorialController : UIBehaviour
     /// <summary>The hints' own fade, which the covering windows close.</summary>
     public AlphaGroup? coverFade;
 
-    private List<ICoveringWindow> windows = [];
+    private CoveringWindows? windows;
 
     /// <summary>Whether a window covers the run's screen now.</summary>
-    public bool Covered
-    {
-        get
-        {
-            foreach (var window in windows)
-            {
-                if (window.CoversTheRun)
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
-    }
+    public bool Covered => windows?.AnyUp == true;
 
     public void ShowTutorial()
     {
@@ -66,8 +52,7 @@ public sealed class TutorialController : UIBehaviour
             hint.SceneObject.SetActive(false);
         }
 
-        // The windows are the main scene's and stay for the game, so they are looked for once.
-        windows = World.FindAll<ICoveringWindow>(includeInactive: true);
+        windows = new CoveringWindows(World);
     }
 
     protected override void LateFrame()
