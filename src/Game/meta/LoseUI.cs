@@ -11,7 +11,7 @@ namespace Tolvane;
 /// that comes back by any way (the testers' respawn key too) closes it and reopens the level,
 /// so the lost screen never covers a living crowd.
 /// </summary>
-public sealed class LoseUI : UIBehaviour
+public sealed class LoseUI : UIBehaviour, ICoveringWindow
 {
     public const string RespawnPlacement = "RespawnInLevel";
     public const float RestartDelaySeconds = 3f;
@@ -31,6 +31,8 @@ public sealed class LoseUI : UIBehaviour
 
     /// <summary>How much of the track the lost run covered, in whole percent (0 to 100).</summary>
     public int DistancePercent { get; private set; }
+
+    bool ICoveringWindow.CoversTheRun => IsShown;
 
     // The crowd watched for a return while the screen shows.
     private GroupManager? watchedCrowd;

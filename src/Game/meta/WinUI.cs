@@ -12,7 +12,7 @@ namespace Tolvane;
 /// that then fly to the counter only show it, so leaving during the flight loses nothing. Once
 /// one reward is chosen the other is off, so a level pays once and leads on once.
 /// </summary>
-public sealed class WinUI : UIBehaviour
+public sealed class WinUI : UIBehaviour, ICoveringWindow
 {
     public const string X3Placement = "GetX3CoinsRewad";
     public const double BaseCoef = 2.3;
@@ -41,6 +41,8 @@ public sealed class WinUI : UIBehaviour
 
     // Set when a reward is chosen; the other button is off until the screen shows again.
     private bool rewardChosen;
+
+    bool ICoveringWindow.CoversTheRun => IsShown;
 
     /// <summary>The bonus level being played; a controller kept from a level that has gone counts as none.</summary>
     private BonusLevelController? BonusLevel =>

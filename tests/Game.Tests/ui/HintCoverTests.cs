@@ -8,6 +8,7 @@ public sealed class HintCoverTests
     [InlineData("chest room")]
     [InlineData("skins shop")]
     [InlineData("rate us")]
+    [InlineData("lose screen")]
     public void The_first_level_hint_hides_while_a_window_covers_the_run_and_shows_again_after(string window)
     {
         using var game = new ScreensGame("""{"Game":{"Level":{"Value":10}}}""");
@@ -38,6 +39,10 @@ public sealed class HintCoverTests
                 var shop = game.Find<ShopControllerUI>();
                 shop.Show();
                 return shop.Hide;
+            case "lose screen":
+                var lose = game.Find<LoseUI>();
+                lose.Show();
+                return lose.Hide;
             default:
                 var rateUs = game.Find<RateUs>();
                 rateUs.Show();

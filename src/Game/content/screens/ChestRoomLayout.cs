@@ -44,7 +44,7 @@ internal static class ChestRoomLayout
 
         for (var i = 0; i < ChestControllerUI.KeysPerOpening; i++)
         {
-            room.keys.Add(Icon($"Key {i + 1}", content.Node, MetaIconSprites.Key, new Vector2(130f), Color.White, new Vector2((i - 1) * 160f, -560f)));
+            room.keys.Add(Icon($"Key {i + 1}", content.Node, MetaIconSprites.Key, new Vector2(120f), Color.White, new Vector2((i - 1) * 160f, -575f)));
         }
 
         room.getChestButton = WideButton("Get keys", content.Node, new Vector2(0f, -720f), VideoFace, VideoEdge, MetaIconSprites.Video, "chests_more_keys");
