@@ -158,8 +158,12 @@ public sealed class UpgradeButtonUI : Component
         var balance = SLS.Data.Game.Coins;
         if (balance.Value >= data.Cost.Value)
         {
-            balance.Value -= data.Cost.Value;
-            LevelUp(data);
+            using (SaveLoadSystem.Instance?.HoldSaves())
+            {
+                balance.Value -= data.Cost.Value;
+                LevelUp(data);
+            }
+
             OnItemPurshased.Raise();
             OnUpgradeBought.Raise(false);
             Coins_OnValueChanged(balance.Value);

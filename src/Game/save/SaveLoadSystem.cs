@@ -17,6 +17,10 @@ public sealed class SaveLoadSystem : Component
     /// <summary>The unit catalogue the merge board's tiers are checked against on load; none skips that check.</summary>
     public GameResources? UnitCatalogue;
 
+    private int holds;
+    private bool heldSave;
+    private bool heldAtOnce;
+
     public static SaveLoadSystem? Instance { get; private set; }
 
     /// <summary>The saved game; null only while it is being loaded.</summary>
@@ -25,11 +29,41 @@ public sealed class SaveLoadSystem : Component
     /// <summary>Stores the whole saved game now and starts putting it on disk; does nothing while it is still being loaded.</summary>
     public void Save() => Save(atOnce: true);
 
+    /// <summary>
+    /// Holds every save until the returned scope ends, then makes one: the changes of one
+    /// purchase (coins paid, the level or skin or prize it buys) reach the disk together, so a
+    /// kill between them cannot keep the payment and lose what it paid for.
+    /// </summary>
+    public SaveHold HoldSaves()
+    {
+        holds++;
+        return new SaveHold(this);
+    }
+
+    internal void Release()
+    {
+        if (holds == 0 || --holds > 0 || !heldSave)
+        {
+            return;
+        }
+
+        heldSave = false;
+        Save(heldAtOnce);
+        heldAtOnce = false;
+    }
+
     /// <param name="atOnce">Whether the disk write starts now, on the store's writer, rather than with the store's next write.</param>
     internal void Save(bool atOnce)
     {
         if (Data is null)
         {
+            return;
+        }
+
+        if (holds > 0)
+        {
+            heldSave = true;
+            heldAtOnce |= atOnce;
             return;
         }
 

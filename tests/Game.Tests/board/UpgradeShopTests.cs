@@ -24,6 +24,28 @@ public sealed class UpgradeShopTests
         Assert.Equal(1, game.Records.Count(tier => tier == 0));
     }
 
+    [Fact]
+    public void A_purchase_reaches_the_store_in_one_save_so_paid_coins_never_stand_there_without_the_level_they_bought()
+    {
+        using var game = new BoardGame(coins: 1000, freeUnitReceived: true, extra: LessonPassed);
+        var attack = game.Data.Upgrades.Attack;
+        var stored = new List<(bool Paid, bool Raised)>();
+        void Look()
+        {
+            var document = game.World.Preferences.GetString(SaveLoadSystem.DataKey);
+            stored.Add((document.Contains("\"Coins\":{\"Value\":900}", StringComparison.Ordinal),
+                document.Contains("\"Attack\":{\"Level\":{\"Value\":2}", StringComparison.Ordinal)));
+        }
+
+        game.Data.Coins.OnValueChanged.Add(_ => Look());
+        attack.Level.OnValueChanged.Add(_ => Look());
+        game.Press(game.Upgrade(UpgradeType.Attack));
+        Look();
+
+        Assert.All(stored, look => Assert.Equal(look.Paid, look.Raised));
+        Assert.Equal((true, true), stored[^1]);
+    }
+
     [Theory]
     [InlineData(RewardedVideoOutcome.Reward, 2)]
     [InlineData(RewardedVideoOutcome.Close, 1)]

@@ -212,19 +212,23 @@ public sealed class ChestControllerUI : CanvasGroupUI, IEscapeClosable
             return;
         }
 
-        Game.Keys.Value--;
+        var reward = chest.Index < rewards.Count ? rewards[chest.Index] : 0;
+        using (SaveLoadSystem.Instance?.HoldSaves())
+        {
+            Game.Keys.Value--;
+            if (reward < 0)
+            {
+                SkinController.instance?.UnlockSkin(-reward);
+                SkinController.instance?.SetSkin(-reward);
+            }
+            else
+            {
+                Game.Coins.Value += reward;
+            }
+        }
+
         SpendKeyIcon(Game.Keys.Value);
         chest.Open();
-        var reward = chest.Index < rewards.Count ? rewards[chest.Index] : 0;
-        if (reward < 0)
-        {
-            SkinController.instance?.UnlockSkin(-reward);
-            SkinController.instance?.SetSkin(-reward);
-        }
-        else
-        {
-            Game.Coins.Value += reward;
-        }
 
         OnChestOpened.Raise(reward);
         if (Game.Keys.Value > 0 && closedItems.Count > 0)

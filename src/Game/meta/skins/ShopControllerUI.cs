@@ -130,13 +130,17 @@ public sealed class ShopControllerUI : CanvasGroupUI, IEscapeClosable
             return;
         }
 
-        if (!DrawRandomSimpleSkin())
+        using (SaveLoadSystem.Instance?.HoldSaves())
         {
-            return;
+            if (!DrawRandomSimpleSkin())
+            {
+                return;
+            }
+
+            Game.Coins.Value -= cost;
+            Game.SkinCost.Value = cost + PriceStep;
         }
 
-        Game.Coins.Value -= cost;
-        Game.SkinCost.Value = cost + PriceStep;
         Init();
     }
 
