@@ -104,13 +104,13 @@ public sealed class ExportedSoundsTests(ExportedSounds export) : IClassFixture<E
     {
         var spectra = SoundSheet.All
             .Where(sound => sound.Pitch == 1f)
-            .Select(sound => (sound.FileName, sound.Name, Spectrum: BandSpectrum.Of(export.Read(sound.FileName).Samples, AudioSystem.SampleRate)))
+            .Select(sound => (sound.FileName, sound.Name, Spectrum: ThirdOctaveBands.Of(export.Read(sound.FileName).Samples, AudioSystem.SampleRate)))
             .ToList();
 
         var pairs = from a in spectra
                     from b in spectra
                     where string.CompareOrdinal(a.Name, b.Name) < 0
-                    select (a.FileName, b.FileName, Distance: BandSpectrum.Distance(a.Spectrum, b.Spectrum));
+                    select (a.FileName, b.FileName, Distance: ThirdOctaveBands.Distance(a.Spectrum, b.Spectrum));
         var closest = pairs.MinBy(pair => pair.Distance);
 
         Assert.True(closest.Distance > NearCopyDistance, $"{closest.Item1} and {closest.Item2} differ by only {closest.Distance:0.0} dB a band");

@@ -33,12 +33,12 @@ public sealed class SoundMeasureTests
     [Fact]
     public void Spectra_tell_colours_apart_but_not_levels()
     {
-        var tone = BandSpectrum.Of(Sine(440f, 0.8f, 0.5f), Rate);
-        var quieter = BandSpectrum.Of(Sine(440f, 0.1f, 0.5f), Rate);
-        var higher = BandSpectrum.Of(Sine(3000f, 0.8f, 0.5f), Rate);
+        var tone = ThirdOctaveBands.Of(Sine(440f, 0.8f, 0.5f), Rate);
+        var quieter = ThirdOctaveBands.Of(Sine(440f, 0.1f, 0.5f), Rate);
+        var higher = ThirdOctaveBands.Of(Sine(3000f, 0.8f, 0.5f), Rate);
 
-        Assert.Equal(0, BandSpectrum.Distance(tone, quieter), 3);
-        Assert.True(BandSpectrum.Distance(tone, higher) > 10, "a tone three octaves up is another sound");
+        Assert.Equal(0, ThirdOctaveBands.Distance(tone, quieter), 3);
+        Assert.True(ThirdOctaveBands.Distance(tone, higher) > 10, "a tone three octaves up is another sound");
     }
 
     [Fact]

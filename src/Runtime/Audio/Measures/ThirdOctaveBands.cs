@@ -7,7 +7,7 @@ namespace CrowdForge.Runtime.Audio.Measures;
 /// below its strongest band: the shape of its colour, whatever its level. Two sounds whose
 /// shapes lie within a few decibels of each other band for band sound alike.
 /// </summary>
-public static class BandSpectrum
+public static class ThirdOctaveBands
 {
     private const int FrameSize = 2048;
     private const double LowestBand = 50;
