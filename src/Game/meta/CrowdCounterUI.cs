@@ -102,7 +102,8 @@ public sealed class CrowdCounterUI : Component
         // Over the front row it reads as the crowd's own; where that would cover a rival's count
         // or a boss (the crowd closing in on them), it drops behind the crowd, as far as it must.
         var height = m_PursuitTarget.Position.Y;
-        var place = CameraController.Instance?.Camera is { } camera ? ClearPlace(camera, centre.X, height, front, back) : 0;
+        var camera = CameraController.Instance?.Camera;
+        var place = camera is not null ? ClearPlace(camera, centre.X, height, front, back) : 0;
         if (place >= heldPlace || World.Clock.Time >= heldUntil)
         {
             if (place > heldPlace)
@@ -116,9 +117,7 @@ public sealed class CrowdCounterUI : Component
         // The glide to a new place could carry the count across what it moves to clear; then it jumps.
         var goal = PlaceAt(heldPlace, centre.X, height, front, back);
         var glided = Vector3.Lerp(Node.Position, goal, MathF.Min(1f, m_AlignmentSpeed * World.Clock.DeltaTime));
-        Node.Position = CameraController.Instance?.Camera is { } view && clearance.Covers(view, glided, badge?.size ?? DefaultBadgeSize)
-            ? goal
-            : glided;
+        Node.Position = camera is not null && clearance.Covers(camera, glided, badge?.size ?? DefaultBadgeSize) ? goal : glided;
     }
 
     protected override void Destroyed()

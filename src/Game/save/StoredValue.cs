@@ -4,7 +4,8 @@ namespace Tolvane;
 
 /// <summary>
 /// One value of the saved game. Setting a different <see cref="Value"/> saves the whole saved
-/// game at once and only then tells the listeners, so what they see is already stored.
+/// game at once and only then tells the listeners, so what they see is already stored, except
+/// inside <see cref="SaveLoadSystem.HoldSaves"/>, where the one save comes at the scope's end.
 /// </summary>
 public sealed class StoredValue<T>
     where T : struct, IEquatable<T>
